@@ -1,0 +1,80 @@
+using System.Reflection;
+
+namespace Gravelwick.Engine;
+
+/// <summary>Calls scheduled by operation name after a delay of scaled time, optionally repeating.</summary>
+internal sealed class Invoker
+{
+    readonly EngineContext ctx;
+    readonly List<Entry> entries = new(32);
+    readonly List<Entry> due = new(16);
+    static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
+    static readonly Lock gate = new();
+
+    sealed class Entry
+    {
+        public Behaviour target = null!;
+        public MethodInfo method = null!;
+        public string name = "";
+        public double at;
+        public float repeat;
+        public bool cancelled;
+    }
+
+    public Invoker(EngineContext ctx) => this.ctx = ctx;
+
+    public void Schedule(Behaviour target, string methodName, float delay, float repeat)
+    {
+        var m = Resolve(target.GetType(), methodName);
+        if (m is null)
+        {
+            ctx.Log.Write(LogType.Error, $"Trying to Invoke method: {target.GetType().Name}.{methodName} couldn't be called.");
+            return;
+        }
+        entries.Add(new Entry { target = target, method = m, name = methodName, at = ctx.Time.timeAsDouble + Math.Max(0f, delay), repeat = repeat });
+    }
+
+    static MethodInfo? Resolve(Type t, string name)
+    {
+        lock (gate)
+        {
+            if (methods.TryGetValue((t, name), out var m)) return m;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            for (Type? k = t; k is not null && m is null; k = k.BaseType)
+                m = k.GetMethod(name, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            methods[(t, name)] = m;
+            return m;
+        }
+    }
+
+    public void Cancel(Behaviour target, string? name)
+    {
+        foreach (var e in entries)
+            if (ReferenceEquals(e.target, target) && (name is null || e.name == name)) e.cancelled = true;
+    }
+
+    public bool IsPending(Behaviour target, string name)
+    {
+        foreach (var e in entries)
+            if (!e.cancelled && ReferenceEquals(e.target, target) && e.name == name) return true;
+        return false;
+    }
+
+    public void Run()
+    {
+        if (entries.Count == 0) return;
+        double now = ctx.Time.timeAsDouble;
+        due.Clear();
+        foreach (var e in entries)
+            if (!e.cancelled && e.at <= now) due.Add(e);
+        foreach (var e in due)
+        {
+            if (e.cancelled || e.target.isDestroyed) { e.cancelled = true; continue; }
+            if (e.repeat > 0f) e.at += e.repeat; else e.cancelled = true;
+            try { e.method.Invoke(e.target, null); }
+            catch (TargetInvocationException ex) { ctx.ReportException(ex.InnerException ?? ex, e.target); }
+        }
+        due.Clear();
+        entries.RemoveAll(static e => e.cancelled);
+    }
+}

@@ -1,0 +1,62 @@
+namespace Gravelwick.Engine;
+
+/// <summary>
+/// Runs a game frame by frame. The window host and the headless host differ only in how they read input,
+/// draw and make sound; the game cannot tell them apart.
+/// </summary>
+public abstract class GameHost : IDisposable
+{
+    bool started, shutDown;
+
+    protected GameHost(HostOptions options, IPlatform platform)
+    {
+        Options = options;
+        Context = new EngineContext(options.DataDir, platform, options.Seed)
+        {
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        };
+    }
+
+    public HostOptions Options { get; }
+    public EngineContext Context { get; }
+    public int FramesRun { get; private set; }
+    public bool QuitRequested => Context.QuitRequested;
+
+    /// <summary>Registers the game's content and loads its first scene.</summary>
+    public void Start(IGameApp app)
+    {
+        if (started) throw new InvalidOperationException("The host has already started a game.");
+        started = true;
+        Context.MakeCurrent();
+        app.Register(Context);
+        Context.LoadSceneNow(Options.StartScene ?? app.StartScene);
+    }
+
+    /// <summary>Runs one whole frame.</summary>
+    public void RunFrame(float deltaTime)
+    {
+        Context.MakeCurrent();
+        Context.BeginFrame(deltaTime);
+        Draw(deltaTime);
+        Context.EndFrame();
+        FramesRun++;
+    }
+
+    /// <summary>Draws the frame and plays its sound; the headless host only advances the sound.</summary>
+    protected abstract void Draw(float deltaTime);
+
+    /// <summary>Quits the game: components hear it, the record is saved, everything is torn down.</summary>
+    public void Shutdown()
+    {
+        if (shutDown || !started) return;
+        shutDown = true;
+        Context.Shutdown();
+    }
+
+    public virtual void Dispose()
+    {
+        Shutdown();
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,96 @@
+namespace Gravelwick.Engine;
+
+/// <summary>
+/// A host with no window: fixed frame time, injected input, collected log, nothing drawn. Tests and
+/// headless runs use it. By default a component exception fails the frame that raised it.
+/// </summary>
+public sealed class HeadlessHost : GameHost
+{
+    readonly List<KeyCode> tapped = new();
+    readonly List<int> tappedButtons = new();
+    readonly List<Exception> exceptions = new();
+
+    public HeadlessHost(HostOptions options) : this(options, new NullPlatform()) { }
+
+    public HeadlessHost(HostOptions options, NullPlatform platform) : base(options, platform)
+    {
+        NullPlatform = platform;
+        FrameTime = options.FixedDeltaTime > 0 ? options.FixedDeltaTime : 1f / 60f;
+        Context.Log.MessageReceived += (type, msg) => Log.Add((type, msg));
+        Context.CallbackException += (e, _) => exceptions.Add(e);
+    }
+
+    public NullPlatform NullPlatform { get; }
+    public float FrameTime { get; set; }
+    /// <summary>Throw from <see cref="Step"/> when a component callback threw during the frame.</summary>
+    public bool ThrowOnComponentException { get; set; } = true;
+    public List<(LogType type, string message)> Log { get; } = new();
+    public IReadOnlyList<Exception> Exceptions => exceptions;
+
+    public bool LogContains(string text) => Log.Exists(l => l.message.Contains(text, StringComparison.Ordinal));
+
+    protected override void Draw(float deltaTime)
+    {
+        Context.Mixer.Advance((int)(deltaTime * Context.Mixer.SampleRate));
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames at the fixed frame time.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            int before = exceptions.Count;
+            RunFrame(FrameTime);
+            ReleaseTaps();
+            if (ThrowOnComponentException && exceptions.Count > before)
+                throw new AggregateException("A component threw during a frame.", exceptions.GetRange(before, exceptions.Count - before));
+        }
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of unscaled time.</summary>
+    public void StepSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / FrameTime - 1e-4f)));
+
+    /// <summary>Runs frames until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames, string? what = null)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Step();
+        }
+        if (condition()) return maxFrames;
+        throw new TimeoutException($"Gave up after {maxFrames} frames waiting for {what ?? "the condition"}.");
+    }
+
+    /// <summary>Presses a key for the next frame only.</summary>
+    public void PressKey(KeyCode key)
+    {
+        Context.Input.SetKey(key, true);
+        tapped.Add(key);
+    }
+
+    public void HoldKey(KeyCode key) => Context.Input.SetKey(key, true);
+    public void ReleaseKey(KeyCode key) => Context.Input.SetKey(key, false);
+
+    /// <summary>Moves the pointer to a pixel (origin at the bottom left).</summary>
+    public void MovePointer(System.Numerics.Vector2 position) => Context.Input.mousePosition = position;
+
+    public void HoldPointer(int button = 0) => Context.Input.SetMouseButton(button, true);
+    public void ReleasePointer(int button = 0) => Context.Input.SetMouseButton(button, false);
+
+    /// <summary>Presses the pointer at a pixel for one frame; it is released on the frame after.</summary>
+    public void TapPointer(System.Numerics.Vector2 position, int button = 0)
+    {
+        MovePointer(position);
+        Context.Input.SetMouseButton(button, true);
+        tappedButtons.Add(button);
+    }
+
+    void ReleaseTaps()
+    {
+        foreach (var k in tapped) Context.Input.SetKey(k, false);
+        tapped.Clear();
+        foreach (var b in tappedButtons) Context.Input.SetMouseButton(b, false);
+        tappedButtons.Clear();
+    }
+}

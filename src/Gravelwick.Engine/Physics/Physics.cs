@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Gravelwick.Engine;
+
+/// <summary>Queries on the physics world of the running game.</summary>
+public static class Physics
+{
+    public static Vector3 gravity { get => EngineContext.Current.Physics.Gravity; set => EngineContext.Current.Physics.Gravity = value; }
+
+    /// <summary>The nearest hit along a ray, against colliders whose layer is in <paramref name="layerMask"/>; triggers are skipped unless asked for.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything, bool hitTriggers = false) =>
+        EngineContext.Current.Physics.Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers);
+
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything) =>
+        Raycast(ray.origin, ray.direction, out hit, maxDistance, layerMask);
+
+    /// <summary>Colliders overlapping a sphere (triggers included).</summary>
+    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = LayerMask.Everything) =>
+        EngineContext.Current.Physics.OverlapSphere(center, radius, layerMask);
+
+    /// <summary>As <see cref="OverlapSphere"/>, into a caller's buffer; returns how many were written.</summary>
+    public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = LayerMask.Everything) =>
+        EngineContext.Current.Physics.OverlapSphereNonAlloc(center, radius, results, layerMask);
+
+    /// <summary>Whether two layers collide; all pairs do until told otherwise.</summary>
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
+        EngineContext.Current.Physics.IgnoreLayerCollision(layerA, layerB, ignore);
+}

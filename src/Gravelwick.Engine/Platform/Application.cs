@@ -1,0 +1,44 @@
+namespace Gravelwick.Engine;
+
+/// <summary>The running application: its data folder, the network, links and quitting.</summary>
+public static class Application
+{
+    static EngineContext C => EngineContext.Current;
+
+    /// <summary>The application's private data folder.</summary>
+    public static string persistentDataPath => C.DataPath;
+    public static RuntimePlatform platform => C.Platform.Platform;
+    public static NetworkReachability internetReachability => C.Platform.Reachability;
+    public static bool isFocused => C.HasFocus;
+    public static bool isQuitting => C.QuitRequested;
+    public static int targetFrameRate { get; set; } = 60;
+
+    /// <summary>Opens a link in the system browser. Only http and https links are opened; others are refused.</summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Debug.LogWarning($"Refused to open the link '{url}': only http and https links are opened.");
+            return false;
+        }
+        C.Platform.OpenUrl(uri);
+        return true;
+    }
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public static void Quit() => C.RequestQuit();
+}
+
+/// <summary>The size of the drawing area in pixels.</summary>
+public static class Screen
+{
+    public static int width => EngineContext.Current.ScreenWidth;
+    public static int height => EngineContext.Current.ScreenHeight;
+    public static bool fullScreen { get; set; }
+}
+
+/// <summary>Screenshots of the drawn frame.</summary>
+public static class ScreenCapture
+{
+    public static void CaptureScreenshot(string path) => EngineContext.Current.Platform.CaptureScreenshot(path);
+}

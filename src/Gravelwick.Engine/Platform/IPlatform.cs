@@ -1,0 +1,33 @@
+namespace Gravelwick.Engine;
+
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
+
+public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Headless }
+
+/// <summary>What the host machine offers the game: links, screenshots, the clipboard, the network.</summary>
+public interface IPlatform
+{
+    RuntimePlatform Platform { get; }
+    NetworkReachability Reachability { get; }
+    /// <summary>Opens an http or https link in the system browser; never runs a shell.</summary>
+    void OpenUrl(Uri url);
+    /// <summary>Writes the next drawn frame to a PNG file.</summary>
+    void CaptureScreenshot(string path);
+    void SetClipboard(string text);
+    /// <summary>Decodes PNG or JPEG bytes, or returns null when the host cannot.</summary>
+    Texture2D? DecodeImage(byte[] bytes);
+}
+
+/// <summary>A platform with no window: records what was asked of it.</summary>
+public sealed class NullPlatform : IPlatform
+{
+    public readonly List<Uri> OpenedUrls = new();
+    public readonly List<string> Screenshots = new();
+    public string Clipboard = "";
+    public RuntimePlatform Platform => RuntimePlatform.Headless;
+    public NetworkReachability Reachability { get; set; } = NetworkReachability.NotReachable;
+    public void OpenUrl(Uri url) => OpenedUrls.Add(url);
+    public void CaptureScreenshot(string path) => Screenshots.Add(path);
+    public void SetClipboard(string text) => Clipboard = text;
+    public Texture2D? DecodeImage(byte[] bytes) => null;
+}

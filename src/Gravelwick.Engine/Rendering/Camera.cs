@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Gravelwick.Engine;
+
+public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }
+
+/// <summary>
+/// A perspective camera. The engine keeps the list of enabled cameras; a host draws them in depth order.
+/// Screen coordinates are pixels with the origin at the bottom left; viewport coordinates run 0 to 1.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView = 60f;
+    public float nearClipPlane = 0.3f;
+    public float farClipPlane = 1000f;
+    /// <summary>Normalised viewport rectangle.</summary>
+    public Rect rect = new(0, 0, 1, 1);
+    public float depth;
+    public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
+    public Color backgroundColor = new(0.19f, 0.3f, 0.47f);
+    public int cullingMask = -1;
+
+    /// <summary>The first enabled camera tagged "MainCamera".</summary>
+    public static Camera? main
+    {
+        get
+        {
+            var list = EngineContext.Current.Cameras;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].CompareTag("MainCamera")) return list[i];
+            return null;
+        }
+    }
+
+    public static IReadOnlyList<Camera> allCameras => EngineContext.Current.Cameras;
+
+    protected internal override void OnEnable() => EngineContext.Current.Cameras.Add(this);
+    protected internal override void OnDisable() => EngineContext.Current.Cameras.Remove(this);
+
+    public Rect pixelRect => new(rect.x * Screen.width, rect.y * Screen.height, rect.width * Screen.width, rect.height * Screen.height);
+    public float aspect => pixelRect.height <= 0 ? 1f : pixelRect.width / pixelRect.height;
+
+    /// <summary>World to view space: +Z of the camera is forward, +X right.</summary>
+    public Matrix4x4 worldToCameraMatrix => transform.worldToLocalMatrix;
+
+    /// <summary>Maps a world point to the viewport: x, y from 0 to 1 across the view, z the distance in front.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        Vector3 v = Vector3.Transform(world, RigidWorldToLocal());
+        float tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float z = v.Z;
+        if (MathF.Abs(z) < 1e-6f) z = 1e-6f;
+        float x = v.X / (z * tanHalf * aspect);
+        float y = v.Y / (z * tanHalf);
+        return new Vector3(x * 0.5f + 0.5f, y * 0.5f + 0.5f, v.Z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        Vector3 vp = WorldToViewportPoint(world);
+        var pr = pixelRect;
+        return new Vector3(pr.x + vp.X * pr.width, pr.y + vp.Y * pr.height, vp.Z);
+    }
+
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        float tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float x = (viewport.X - 0.5f) * 2f * viewport.Z * tanHalf * aspect;
+        float y = (viewport.Y - 0.5f) * 2f * viewport.Z * tanHalf;
+        return transform.position + transform.rotation.Rotate(new Vector3(x, y, viewport.Z));
+    }
+
+    /// <summary>A ray from the camera through a screen pixel.</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var pr = pixelRect;
+        var vp = new Vector3((screen.X - pr.x) / pr.width, (screen.Y - pr.y) / pr.height, 1f);
+        Vector3 p = ViewportToWorldPoint(vp);
+        return new Ray(transform.position, Vector3.Normalize(p - transform.position));
+    }
+
+    Matrix4x4 RigidWorldToLocal()
+    {
+        // Scale on a camera's parents must not distort the view.
+        var t = transform;
+        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+        Matrix4x4.Invert(m, out var inv);
+        return inv;
+    }
+}
+
+/// <summary>A half-line from an origin along a unit direction.</summary>
+public readonly struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction) { this.origin = origin; this.direction = MathUtil.SafeNormalize(direction); }
+    public Vector3 origin { get; }
+    public Vector3 direction { get; }
+    public Vector3 GetPoint(float distance) => origin + direction * distance;
+}
+
+internal static class QuaternionExtensions
+{
+    public static Vector3 Rotate(this Quaternion q, Vector3 v) => Vector3.Transform(v, q);
+}
