@@ -50,6 +50,10 @@ internal sealed class NrbfBuilder
 
     public NrbfBuilder Int(int value) { w.Write(value); return this; }
 
+    public NrbfBuilder Raw(params byte[] bytes) { w.Write(bytes); return this; }
+
+    public NrbfBuilder Text(string value) { w.Write(value); return this; }
+
     public NrbfBuilder Long(ulong value) { w.Write(value); return this; }
 
     public NrbfBuilder Float(float value) { w.Write(value); return this; }
