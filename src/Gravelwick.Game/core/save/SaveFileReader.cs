@@ -47,7 +47,16 @@ public static class SaveFileReader
     public static Prefs Read(Stream stream)
     {
         ArgumentNullException.ThrowIfNull(stream);
-        return Read(ReadBounded(stream));
+        byte[] data;
+        try
+        {
+            data = ReadBounded(stream);
+        }
+        catch (IOException ex)
+        {
+            throw new SaveFileException($"The save file could not be read: {ex.Message}", ex);
+        }
+        return Read(data);
     }
 
     /// <summary>Reads the whole stream, refusing one longer than a save file can be.</summary>
