@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>
@@ -53,6 +55,7 @@ internal struct Biquad
         _a2 = (1.0 - alpha) / a0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float input)
     {
         double y = _b0 * input + _z1;

@@ -8,7 +8,7 @@ internal static class DrumKit
     public static readonly Instrument Snare = Drum("snare", SnareHit);
     public static readonly Instrument Rim = Drum("rim", RimHit);
     public static readonly Instrument ClosedHat = Drum("closed hat", sr => Hat(sr, 0.018, 0.09, 0x51u));
-    public static readonly Instrument OpenHat = Drum("open hat", sr => Hat(sr, 0.11, 0.4, 0x77u));
+    public static readonly Instrument OpenHat = Drum("open hat", sr => Hat(sr, 0.11, 0.5, 0x77u));
     public static readonly Instrument Shaker = Drum("shaker", ShakerHit);
     public static readonly Instrument Crash = Drum("crash", CrashHit);
 
@@ -16,7 +16,7 @@ internal static class DrumKit
 
     private static float[] KickHit(int sampleRate)
     {
-        var body = Render.Tone(sampleRate, 0.5, Waveform.Sine,
+        var body = Render.Tone(sampleRate, 0.8, Waveform.Sine,
             t => Pitch.Sweep(160, 46, t / 0.11),
             t => Envelopes.Percussive(t, 0.0015, 0.17));
         var click = Render.Noise(sampleRate, 0.02, 0x1234u, t => Envelopes.Percussive(t, 0.0005, 0.004));
@@ -27,10 +27,9 @@ internal static class DrumKit
 
     private static float[] SoftKickHit(int sampleRate)
     {
-        var body = Render.Tone(sampleRate, 0.45, Waveform.Sine,
+        return Render.Tone(sampleRate, 0.7, Waveform.Sine,
             t => Pitch.Sweep(110, 50, t / 0.08),
             t => Envelopes.Percussive(t, 0.003, 0.14));
-        return body;
     }
 
     private static float[] SnareHit(int sampleRate)

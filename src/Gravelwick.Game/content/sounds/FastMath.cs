@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Gravelwick.Game.Content.Sounds;
 internal static class FastMath
 {
     /// <summary>sin(2π·<paramref name="cycles"/>) for any value, error below 3e-5.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static double SinCycles(double cycles)
     {
         // Fold into a quarter wave, then an odd polynomial (Taylor to x^9 on |x| ≤ π/2).
@@ -26,6 +29,7 @@ internal static class FastMath
     }
 
     /// <summary>Smooth saturating curve shaped like tanh, exactly ±1 from ±3 outwards.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float SoftClip(float x)
     {
         if (x >= 3f)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>In-place filtering of a whole buffer, fixed or with an exponential cutoff sweep.</summary>
@@ -13,6 +15,7 @@ internal static class FilterPass
         => Sweep(buffer, 0, buffer.Length, sampleRate, kind, cutoffFrom, cutoffTo, q);
 
     /// <summary>Filters <paramref name="count"/> samples from <paramref name="start"/>, sweeping the cutoff exponentially.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Sweep(float[] buffer, int start, int count, int sampleRate, FilterKind kind, double cutoffFrom, double cutoffTo, double q = 0.707)
     {
         int end = Math.Min(buffer.Length, start + count);
@@ -30,6 +33,7 @@ internal static class FilterPass
     }
 
     /// <summary>Filters with a cutoff given per point in time (seconds from the buffer start).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Follow(float[] buffer, int sampleRate, FilterKind kind, Func<double, double> cutoffAt, double q = 0.707)
     {
         var filter = new Biquad(kind, cutoffAt(0), q, sampleRate);

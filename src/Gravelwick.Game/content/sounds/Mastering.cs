@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>
@@ -13,8 +15,10 @@ internal static class Mastering
 
     public static SynthClip OneShot(string name, float[] buffer, int sampleRate)
     {
+        // Limiting an uneven wave shifts its centre, so the DC goes after it.
+        SoftLimit(buffer, LimiterDrive, 1f);
         RemoveDc(buffer, sampleRate);
-        SoftLimit(buffer, LimiterDrive, TargetPeak);
+        Normalise(buffer, TargetPeak);
         FadeEdges(buffer, sampleRate, EdgeFadeSeconds);
         return new SynthClip(name, buffer, sampleRate);
     }
@@ -22,11 +26,13 @@ internal static class Mastering
     /// <summary>Loops keep their seam: only operations that act the same on every sample are used.</summary>
     public static SynthClip Loop(string name, float[] buffer, int sampleRate, double limiterDrive = LimiterDrive)
     {
+        SoftLimit(buffer, limiterDrive, 1f);
         RemoveMean(buffer);
-        SoftLimit(buffer, limiterDrive, TargetPeak);
+        Normalise(buffer, TargetPeak);
         return new SynthClip(name, buffer, sampleRate, Loops: true);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Peak(float[] buffer)
     {
         float peak = 0;
@@ -38,6 +44,7 @@ internal static class Mastering
         return peak;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Normalise(float[] buffer, float peak)
     {
         float current = Peak(buffer);
@@ -54,6 +61,7 @@ internal static class Mastering
     }
 
     /// <summary>Rounds peaks off with a tanh-like curve and leaves the loudest sample at <paramref name="peak"/>; higher drive squeezes more.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SoftLimit(float[] buffer, double drive, float peak)
     {
         float loudest = Peak(buffer);
@@ -70,6 +78,7 @@ internal static class Mastering
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void RemoveDc(float[] buffer, int sampleRate)
     {
         var blocker = new OnePole(15.0, sampleRate);
@@ -79,6 +88,7 @@ internal static class Mastering
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void RemoveMean(float[] buffer)
     {
         double sum = 0;

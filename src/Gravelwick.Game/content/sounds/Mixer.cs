@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Gravelwick.Game.Content.Sounds;
@@ -38,6 +39,7 @@ internal static class Mixer
     }
 
     // Mixing is most of the work of building the music, so it runs on SIMD lanes.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void MultiplyAdd(Span<float> destination, ReadOnlySpan<float> source, float gain)
     {
         int i = 0;
@@ -61,11 +63,13 @@ internal static class Mixer
     }
 
     /// <summary>Multiplies the buffer by a gain that varies over time (seconds from the start).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Shape(float[] buffer, int sampleRate, Func<double, double> gainAt)
     {
+        var gain = new ControlCurve(gainAt, sampleRate);
         for (int i = 0; i < buffer.Length; i++)
         {
-            buffer[i] *= (float)gainAt((double)i / sampleRate);
+            buffer[i] *= (float)gain.Next();
         }
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>
@@ -13,6 +15,7 @@ internal struct NoiseSource
         _state = seed == 0 ? 0x9E3779B9u : seed;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public uint NextBits()
     {
         uint x = _state;
@@ -24,6 +27,7 @@ internal struct NoiseSource
     }
 
     /// <summary>White noise sample in -1..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next() => (NextBits() >> 8) * (2f / 16777216f) - 1f;
 
     /// <summary>Uniform value in 0..1.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>One-pole smoother: a gentle 6 dB/octave low-pass, and its complement as a high-pass.</summary>
@@ -20,11 +22,13 @@ internal struct OnePole
         _coefficient = 1.0 - Math.Exp(-2.0 * Math.PI * cutoff * _inverseRate);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float LowPass(float input)
     {
         _state += _coefficient * (input - _state);
         return (float)_state;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float HighPass(float input) => input - LowPass(input);
 }

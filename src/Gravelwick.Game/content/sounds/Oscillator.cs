@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>
@@ -23,6 +25,7 @@ internal struct Oscillator
     /// <summary>Duty cycle of the square wave, 0..1.</summary>
     public double PulseWidth { get; set; }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next(double frequency)
     {
         double dt = frequency * _inverseRate;
@@ -55,6 +58,7 @@ internal struct Oscillator
     }
 
     // Smooths the jump of a discontinuous wave over one sample either side of the edge.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static double PolyBlep(double t, double dt)
     {
         if (dt <= 0)

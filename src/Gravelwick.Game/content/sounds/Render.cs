@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>
@@ -17,20 +19,23 @@ internal static class Render
         => Tone(sampleRate, envelope.Length(hold), shape, frequencyAt, t => envelope.Level(t, hold), pulseWidth);
 
     /// <summary>The general form: any pitch curve, any amplitude curve, over <paramref name="length"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Tone(int sampleRate, double length, Waveform shape, Func<double, double> frequencyAt, Func<double, double> amplitudeAt, double pulseWidth = 0.5)
     {
         var buffer = Mixer.Silence(length, sampleRate);
         var oscillator = new Oscillator(shape, sampleRate) { PulseWidth = pulseWidth };
+        var frequency = new ControlCurve(frequencyAt, sampleRate);
+        var amplitude = new ControlCurve(amplitudeAt, sampleRate);
         for (int i = 0; i < buffer.Length; i++)
         {
-            double t = (double)i / sampleRate;
-            buffer[i] = (float)(oscillator.Next(frequencyAt(t)) * amplitudeAt(t));
+            buffer[i] = (float)(oscillator.Next(frequency.Next()) * amplitude.Next());
         }
 
-        return buffer;
+        return FadeTail(buffer, sampleRate);
     }
 
     /// <summary>Several oscillators of one shape spread by <paramref name="detuneCents"/> around the pitch, for a wide, soft tone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Ensemble(int sampleRate, double hold, Adsr envelope, Waveform shape, double frequency, int voices, double detuneCents)
     {
         var buffer = Mixer.Silence(envelope.Length(hold), sampleRate);
@@ -45,49 +50,66 @@ internal static class Render
         }
 
         float scale = 1f / voices;
+        var level = new ControlCurve(t => envelope.Level(t, hold), sampleRate);
         for (int i = 0; i < buffer.Length; i++)
         {
-            double t = (double)i / sampleRate;
             float sum = 0;
             for (int v = 0; v < voices; v++)
             {
                 sum += oscillators[v].Next(frequencies[v]);
             }
 
-            buffer[i] = (float)(sum * scale * envelope.Level(t, hold));
+            buffer[i] = (float)(sum * scale * level.Next());
         }
 
-        return buffer;
+        return FadeTail(buffer, sampleRate);
     }
 
     /// <summary>
     /// Two-operator FM: a sine carrier whose phase is pushed by a sine at <paramref name="ratio"/> times
     /// its pitch. Index over time sets the brightness: bells, keys and plucks.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Fm(int sampleRate, double hold, Adsr envelope, double frequency, double ratio, Func<double, double> indexAt)
     {
         var buffer = Mixer.Silence(envelope.Length(hold), sampleRate);
         double carrierStep = frequency / sampleRate;
         double modulatorStep = carrierStep * ratio;
+        // The index is in radians; the phases are in cycles.
+        var index = new ControlCurve(t => indexAt(t) / (2.0 * Math.PI), sampleRate);
+        var level = new ControlCurve(t => envelope.Level(t, hold), sampleRate);
         for (int i = 0; i < buffer.Length; i++)
         {
-            double t = (double)i / sampleRate;
-            // The index is in radians; the phases are in cycles.
-            double modulator = FastMath.SinCycles(modulatorStep * i) * indexAt(t) / (2.0 * Math.PI);
-            buffer[i] = (float)(FastMath.SinCycles(carrierStep * i + modulator) * envelope.Level(t, hold));
+            double modulator = FastMath.SinCycles(modulatorStep * i) * index.Next();
+            buffer[i] = (float)(FastMath.SinCycles(carrierStep * i + modulator) * level.Next());
         }
 
-        return buffer;
+        return FadeTail(buffer, sampleRate);
     }
 
     /// <summary>White noise of <paramref name="length"/> seconds shaped by <paramref name="amplitudeAt"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Noise(int sampleRate, double length, uint seed, Func<double, double> amplitudeAt)
     {
         var buffer = Mixer.Silence(length, sampleRate);
         var noise = new NoiseSource(seed);
+        var amplitude = new ControlCurve(amplitudeAt, sampleRate);
         for (int i = 0; i < buffer.Length; i++)
         {
-            buffer[i] = (float)(noise.Next() * amplitudeAt((double)i / sampleRate));
+            buffer[i] = (float)(noise.Next() * amplitude.Next());
+        }
+
+        return FadeTail(buffer, sampleRate);
+    }
+
+    // Envelopes with a long exponential tail are not quite silent where the buffer ends; a few
+    // milliseconds of fade make sure no voice ends with a step.
+    private static float[] FadeTail(float[] buffer, int sampleRate)
+    {
+        int fade = Math.Min(buffer.Length, sampleRate * 3 / 1000);
+        for (int i = 1; i <= fade; i++)
+        {
+            buffer[^i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * (i - 1) / fade));
         }
 
         return buffer;

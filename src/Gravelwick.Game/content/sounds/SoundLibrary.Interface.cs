@@ -35,6 +35,7 @@ public static partial class SoundLibrary
     {
         var air = Render.Noise(Rate, 0.24, 0xBAC4u, t => Envelopes.Swell(t, 0.24));
         FilterPass.Sweep(air, Rate, FilterKind.BandPass, 1800, 450, 0.9);
+        FilterPass.Apply(air, Rate, FilterKind.LowPass, 2200);
         var tone = Render.Glide(Rate, 0.08, new Adsr(0.005, 0.08, 0.4, 0.1), Waveform.Sine, 330, 210, 0.18);
         Mixer.Add(air, tone, 0, 0.35f);
         return Mastering.OneShot("back", air, Rate);
@@ -43,7 +44,7 @@ public static partial class SoundLibrary
     /// <summary>Sad descending jingle of a muted horn, the last note wobbling.</summary>
     public static SynthClip Fail()
     {
-        var mix = Mixer.Silence(1.55, Rate);
+        var mix = Mixer.Silence(1.6, Rate);
         double[] notes = [67, 66, 65, 64];
         for (int n = 0; n < notes.Length; n++)
         {
@@ -80,9 +81,9 @@ public static partial class SoundLibrary
             Mixer.Add(mix, Brass(Pitch.MidiToHz(note), 1.1), At(chordAt), 0.5f);
         }
 
-        var drum = Render.Tone(Rate, 0.8, Waveform.Sine, t => Pitch.Sweep(110, 65, t / 0.1), t => Envelopes.Percussive(t, 0.002, 0.25));
+        var drum = Render.Tone(Rate, 1.2, Waveform.Sine, t => Pitch.Sweep(110, 65, t / 0.1), t => Envelopes.Percussive(t, 0.002, 0.25));
         Mixer.Add(mix, drum, At(chordAt), 0.9f);
-        var shimmer = Render.Noise(Rate, 1.4, 0xFA4Eu, t => Envelopes.Percussive(t, 0.005, 0.45));
+        var shimmer = Render.Noise(Rate, 1.4, 0xFA4Eu, t => Envelopes.Percussive(t, 0.005, 0.45) * (1.0 - t / 1.4));
         FilterPass.Apply(shimmer, Rate, FilterKind.HighPass, 6000);
         Mixer.Add(mix, shimmer, At(chordAt), 0.18f);
         foreach ((double note, double at) in (ReadOnlySpan<(double, double)>)[(96, 0.5), (100, 0.62), (103, 0.74), (108, 0.86)])

@@ -31,8 +31,8 @@ public static partial class SoundLibrary
         }
 
         var swish = Render.Noise(Rate, 1.1, 0x5415u, t => Envelopes.Swell(t, 1.1));
-        FilterPass.Apply(swish, Rate, FilterKind.HighPass, 5000);
-        Mixer.Add(mix, swish, 0, 0.12f);
+        FilterPass.Apply(swish, Rate, FilterKind.BandPass, 7000, 0.8);
+        Mixer.Add(mix, swish, 0, 0.08f);
         return Mastering.OneShot("CollectReward", mix, Rate);
     }
 

@@ -86,14 +86,14 @@ public static partial class SoundLibrary
     public static SynthClip WaterExplosion()
     {
         var mix = Mixer.Silence(1.6, Rate);
-        var boom = Render.Tone(Rate, 0.8, Waveform.Sine, t => Pitch.Sweep(85, 40, t / 0.3), t => Envelopes.Percussive(t, 0.004, 0.2));
+        var boom = Render.Tone(Rate, 1.0, Waveform.Sine, t => Pitch.Sweep(85, 40, t / 0.3), t => Envelopes.Percussive(t, 0.004, 0.2));
         Mixer.Add(mix, boom, 0, 0.8f);
 
         var burst = Render.Noise(Rate, 1.3, 0x5B1Au, t => Envelopes.Percussive(t, 0.012, 0.32));
         FilterPass.Sweep(burst, Rate, FilterKind.LowPass, 6500, 450, 0.8);
         Mixer.Add(mix, burst, 0, 0.9f);
 
-        var spray = Render.Noise(Rate, 1.4, 0x5B1Bu, t => Envelopes.Percussive(t, 0.05, 0.45));
+        var spray = Render.Noise(Rate, 1.4, 0x5B1Bu, t => Envelopes.Percussive(t, 0.05, 0.45) * (1.0 - t / 1.4));
         FilterPass.Apply(spray, Rate, FilterKind.HighPass, 3500);
         Mixer.Add(mix, spray, 0, 0.2f);
 
@@ -115,6 +115,7 @@ public static partial class SoundLibrary
         const double length = 0.75;
         var air = Render.Noise(Rate, length, 0x4A3Fu, t => Math.Pow(Envelopes.Swell(t, length), 1.5));
         FilterPass.Follow(air, Rate, FilterKind.BandPass, t => 300 + 2200 * Envelopes.Swell(t, length), 1.1);
+        FilterPass.Apply(air, Rate, FilterKind.LowPass, 4500);
         var body = Render.Noise(Rate, length, 0x4A40u, t => Envelopes.Swell(t, length));
         FilterPass.Apply(body, Rate, FilterKind.LowPass, 350);
         Mixer.Add(air, body, 0, 0.4f);

@@ -9,8 +9,11 @@ public static partial class SoundLibrary
     /// <summary>Rate of the effects.</summary>
     public const int EffectSampleRate = SynthClip.DefaultSampleRate;
 
-    /// <summary>Rate of the music; see <see cref="MenuBG"/>.</summary>
-    public const int MusicSampleRate = SynthClip.DefaultSampleRate;
+    /// <summary>
+    /// Rate of the music. Half the effects' rate halves the start-up cost and memory of the two long
+    /// tracks; only the top of the cymbals lies above what it can hold.
+    /// </summary>
+    public const int MusicSampleRate = 22050;
 
     private const int Rate = EffectSampleRate;
 
