@@ -21,7 +21,7 @@ public sealed class SoundLibraryTests
     private static SynthClip Clip(string name) => Library.Value.Single(c => c.Name == name);
 
     [Fact]
-    public void Every_sound_manager_slot_that_plays_has_a_clip()
+    public void Every_sound_manager_clip_slot_has_a_clip()
     {
         string[] slots =
         [

@@ -5,7 +5,7 @@ namespace Gravelwick.Game.Content.Sounds;
 /// <summary>
 /// Reads a curve over time (pitch, level, brightness) at a control rate, one point every
 /// <see cref="Stride"/> samples, and steps linearly between points. Envelopes and glides do not need
-/// per-sample precision, and evaluating them per sample was most of the cost of rendering.
+/// per-sample precision, and evaluating them every sample was a large part of the cost of rendering.
 /// </summary>
 internal struct ControlCurve
 {

@@ -4,7 +4,7 @@ namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>
 /// Cheap stand-ins for the library trig and tanh in per-sample loops. Their error sits far below what a
-/// 16-bit clip can hold, and whole tracks render several times faster with them.
+/// 16-bit clip can hold, and they cost a fraction of the exact functions.
 /// </summary>
 internal static class FastMath
 {

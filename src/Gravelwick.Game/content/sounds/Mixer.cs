@@ -38,7 +38,7 @@ internal static class Mixer
         }
     }
 
-    // Mixing is most of the work of building the music, so it runs on SIMD lanes.
+    // Music mixes thousands of notes over tracks of a million samples, so this runs on SIMD lanes.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void MultiplyAdd(Span<float> destination, ReadOnlySpan<float> source, float gain)
     {
@@ -59,17 +59,6 @@ internal static class Mixer
         for (; i < source.Length; i++)
         {
             destination[i] += source[i] * gain;
-        }
-    }
-
-    /// <summary>Multiplies the buffer by a gain that varies over time (seconds from the start).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Shape(float[] buffer, int sampleRate, Func<double, double> gainAt)
-    {
-        var gain = new ControlCurve(gainAt, sampleRate);
-        for (int i = 0; i < buffer.Length; i++)
-        {
-            buffer[i] *= (float)gain.Next();
         }
     }
 }

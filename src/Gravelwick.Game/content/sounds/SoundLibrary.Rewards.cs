@@ -19,14 +19,18 @@ public static partial class SoundLibrary
         var mix = Mixer.Silence(1.5, Rate);
         var scatter = new NoiseSource(0xC01Au);
         double[] scale = [83, 86, 88, 90, 91, 95, 98, 100];
+        var dings = new float[scale.Length][];
+        for (int n = 0; n < scale.Length; n++)
+        {
+            dings[n] = CoinDing(Pitch.MidiToHz(scale[n]));
+        }
+
         for (int coin = 0; coin < 24; coin++)
         {
             // Denser at the start, thinning out as the last coins land.
             double u = scatter.NextUnit();
             double at = 0.95 * u * u;
-            double hz = Pitch.MidiToHz(scale[(int)(scatter.NextUnit() * scale.Length) % scale.Length]);
-            var ding = Render.Tone(Rate, 0.35, Waveform.Sine, _ => hz, t => Envelopes.Percussive(t, 0.001, 0.09));
-            Mixer.Add(ding, Render.Tone(Rate, 0.35, Waveform.Sine, _ => hz * 2.76, t => Envelopes.Percussive(t, 0.001, 0.03)), 0, 0.35f);
+            var ding = dings[(int)(scatter.NextUnit() * scale.Length) % scale.Length];
             Mixer.Add(mix, ding, At(at), (float)scatter.Range(0.25, 0.5));
         }
 
@@ -59,6 +63,14 @@ public static partial class SoundLibrary
         }
 
         return Mastering.OneShot("boost", mix, Rate);
+    }
+
+    // A small metal disc: the pitch with one inharmonic partial that dies away first.
+    private static float[] CoinDing(double hz)
+    {
+        var ding = Render.Tone(Rate, 0.35, Waveform.Sine, _ => hz, t => Envelopes.Percussive(t, 0.001, 0.09));
+        Mixer.Add(ding, Render.Tone(Rate, 0.35, Waveform.Sine, _ => hz * 2.76, t => Envelopes.Percussive(t, 0.001, 0.03)), 0, 0.35f);
+        return ding;
     }
 
     // Square softened by a low-pass, with a sine under it: the classic game coin.
