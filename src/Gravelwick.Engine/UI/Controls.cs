@@ -26,6 +26,7 @@ public sealed class Button : Selectable
 public sealed class Toggle : Selectable
 {
     bool on;
+    /// <summary>The check mark: drawn (and hit) only while the toggle is on.</summary>
     public Graphic? graphic;
     public readonly UIEvent<bool> onValueChanged = new();
 
@@ -36,17 +37,12 @@ public sealed class Toggle : Selectable
         {
             if (on == value) return;
             on = value;
-            if (graphic is not null) graphic.enabled = value;
             onValueChanged.Invoke(value);
         }
     }
 
     /// <summary>Sets the state without telling the listeners.</summary>
-    public void SetIsOnWithoutNotify(bool value)
-    {
-        on = value;
-        if (graphic is not null) graphic.enabled = value;
-    }
+    public void SetIsOnWithoutNotify(bool value) => on = value;
 }
 
 public enum SliderDirection { LeftToRight, BottomToTop }
@@ -100,6 +96,8 @@ public sealed class InputField : Selectable
     public readonly UIEvent<string> onValueChanged = new();
     public readonly UIEvent<string> onEndEdit = new();
     public bool isFocused { get; internal set; }
+    /// <summary>When focus began, in unscaled seconds, so the caret blinks from there.</summary>
+    internal double focusTime;
 
     public string text
     {
