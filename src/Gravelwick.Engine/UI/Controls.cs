@@ -4,6 +4,7 @@ namespace Gravelwick.Engine;
 public abstract class Selectable : Behaviour
 {
     public bool interactable = true;
+    /// <summary>The graphic tinted by state; when unset, the graphic on the control's own object.</summary>
     public Graphic? targetGraphic;
     public Color normalColor = Color.white;
     public Color highlightedColor = new(0.92f, 0.92f, 0.92f);

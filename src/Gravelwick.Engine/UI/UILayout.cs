@@ -78,6 +78,7 @@ internal sealed class UILayout
         {
             var c = roots[i];
             CanvasFrame(c, w, h, out Matrix3x2 m, out Rect r);
+            PinToWindow(c.transform, m);
             var inherited = new Inherited { alpha = 1f, blocksRaycasts = true, interactable = true };
             Visit(c.transform, m, r, inherited);
         }
@@ -161,6 +162,7 @@ internal sealed class UILayout
             if (child is RectTransform crt)
             {
                 crt.Place(r, out Vector2 pivotPosition, out Rect childRect);
+                crt.CommitPlacement(r, pivotPosition);
                 Matrix3x2 cm = crt.LocalMatrix(pivotPosition, forDrawing ? PressedScale(child.gameObject) : 1f) * m;
                 Visit(child, cm, childRect, inh);
             }
@@ -170,6 +172,17 @@ internal sealed class UILayout
                 Visit(child, m, r, inh);
             }
         }
+    }
+
+    /// <summary>A root canvas's transform sits on the window, so world positions below it are pixels.</summary>
+    static void PinToWindow(Transform t, in Matrix3x2 frame)
+    {
+        float s = frame.M11;
+        var scale = new Vector3(s, s, 1f);
+        if (t.localScale != scale) t.localScale = scale;
+        Vector3 want = new(frame.Translation, 0f);
+        Vector3 at = t.position;
+        if (at.X != want.X || at.Y != want.Y) t.position = new Vector3(want.X, want.Y, at.Z);
     }
 
     static float PressedScale(GameObject go)

@@ -116,6 +116,34 @@ public class UITests
     }
 
     [Fact]
+    public void World_positions_of_UI_are_window_pixels_and_setting_one_moves_the_element()
+    {
+        using var t = NewHost(1920, 1080);
+        var canvas = NewCanvas();
+        var corner = Place("Corner", canvas.transform, Vector2.One, Vector2.One, new(-10, -10), new(100, 50), pivot: Vector2.One);
+        var icon = Box("Icon", canvas.transform, Vector2.Zero, new(40, 40));
+        t.Host.Step();
+        Assert.Equal(new Vector3(1920 - 15, 1080 - 15, 0), corner.position);
+        Assert.Equal(new Vector3(960, 540, 0), icon.transform.position);
+
+        // An indicator clamped to the screen edge, in pixels; the anchored position follows at the next layout.
+        icon.transform.position = new Vector3(300, 200, 0);
+        Assert.Equal(new Vector2(300, 200), UIQuery.ScreenRectOf(icon.rectTransform).center);
+        t.Host.Step();
+        Assert.Equal((300 - 960) / 1.5f, icon.rectTransform.anchoredPosition.X, 3);
+        Assert.Equal((200 - 540) / 1.5f, icon.rectTransform.anchoredPosition.Y, 3);
+        icon.transform.position += new Vector3(30, 0, 0);
+        t.Host.Step();
+        Assert.Equal(330f, UIQuery.ScreenRectOf(icon.rectTransform).center.X, 3);
+        // Stays put when the window changes, relative to its anchors.
+        t.Host.SetScreenSize(1280, 720);
+        t.Host.Step();
+        Vector2 centre = UIQuery.ScreenRectOf(icon.rectTransform).center;
+        Assert.Equal(640 + (330 - 960) / 1.5f, centre.X, 3);
+        Assert.Equal(360 + (200 - 540) / 1.5f, centre.Y, 3);
+    }
+
+    [Fact]
     public void The_later_drawn_element_wins_and_a_backdrop_blocks_what_is_beneath()
     {
         using var t = NewHost();
@@ -299,6 +327,8 @@ public class UITests
         t.Host.TypeText("cdefg");
         Assert.Equal("Abcde", field.text);
         Assert.Equal("Abcde", shown.text);
+        // The caret sits just after the centred text: half of 5 * 0.55 * 28 pixels right of the middle.
+        Assert.Contains(t.Context.UIDrawList.Commands, c => c.kind == UIDrawKind.Rect && MathF.Abs(c.rect.x - (640 + 2.5f * 0.55f * 28)) < 0.01f && c.rect.height == 28);
         Assert.DoesNotContain(t.Context.UIDrawList.Commands, c => c.text == "Your name");
 
         t.Host.PressKey(KeyCode.Backspace);
