@@ -31,7 +31,11 @@ public abstract class Shape
     public Shape Rotate(float degrees, Vector2 pivot = default) => new RotatedShape(this, degrees, pivot);
 
     /// <summary>Scales uniformly about <paramref name="pivot"/>; uniform so distances stay true.</summary>
-    public Shape Scale(float factor, Vector2 pivot = default) => new ScaledShape(this, factor, pivot);
+    public Shape Scale(float factor, Vector2 pivot = default)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(factor, 0f);
+        return new ScaledShape(this, factor, pivot);
+    }
 
     /// <summary>Mirrors left to right about the vertical line x = <paramref name="axisX"/>.</summary>
     public Shape MirrorX(float axisX = 0f) => new MirroredShape(this, axisX);
