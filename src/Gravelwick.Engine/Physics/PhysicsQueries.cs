@@ -42,7 +42,9 @@ internal sealed class PhysicsQueries
         hit.collider = s.collider;
         hit.distance = lambda;
         hit.point = origin + dir * lambda;
-        hit.normal = normal;
+        Vector3 n = normal;
+        float nl = n.Length();
+        hit.normal = nl > 1e-12f ? n / nl : -dir;
         return true;
     }
 

@@ -141,9 +141,7 @@ internal sealed class PhysicsRegistry
         world.Remove(body);
         rb.body = null;
         rb.registry = null;
-        rb.hasPending = false;
-        rb.hasMoveTarget = false;
-        rb.movingToTarget = false;
+        rb.ForgetMotion();
         RemoveAt(Bodies, rb.slot, static (x, s) => x.slot = s);
         rb.slot = -1;
     }

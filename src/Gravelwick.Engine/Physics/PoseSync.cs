@@ -115,12 +115,11 @@ internal sealed class PoseSync
             TiltLock.CaptureRest(rb);
         }
         if (!rb.hasPending) return;
-        rb.hasPending = false;
         Vector3 v = (Vector3)body.Velocity + rb.pendingImpulse / body.Mass + rb.pendingVelocityChange;
         JVector angularImpulse = rb.pendingAngularImpulse;
         JVector spin = JVector.Transform(in angularImpulse, in body.Data.InverseInertiaWorld);
         Vector3 w = (Vector3)body.AngularVelocity + (Vector3)spin + rb.pendingAngularVelocityChange;
-        rb.pendingImpulse = rb.pendingAngularImpulse = rb.pendingVelocityChange = rb.pendingAngularVelocityChange = Vector3.Zero;
+        rb.ClearPending();
         if (!JitterMath.IsFinite(v) || !JitterMath.IsFinite(w)) return;
         body.Velocity = v;
         body.AngularVelocity = w;

@@ -62,7 +62,7 @@ public sealed class Rigidbody : Behaviour
         {
             if (kinematic == value) return;
             kinematic = value;
-            hasPending = false;
+            ClearPending();
             movingToTarget = false;
             if (body is null) return;
             // Neither a kinematic body nor one just released should keep the other mode's velocity.
@@ -153,6 +153,21 @@ public sealed class Rigidbody : Behaviour
 
     internal Vector3 StoredVelocity => storedVelocity;
     internal Vector3 StoredAngularVelocity => storedAngularVelocity;
+
+    /// <summary>The body left the world: what was queued for it, and the velocity last set, do not carry over.</summary>
+    internal void ForgetMotion()
+    {
+        ClearPending();
+        hasMoveTarget = false;
+        movingToTarget = false;
+        storedVelocity = storedAngularVelocity = Vector3.Zero;
+    }
+
+    internal void ClearPending()
+    {
+        hasPending = false;
+        pendingImpulse = pendingAngularImpulse = pendingVelocityChange = pendingAngularVelocityChange = Vector3.Zero;
+    }
 
     protected internal override void OnEnable() => EngineContext.Current.Physics.Registry.MarkDirty(this);
     protected internal override void OnDisable() => EngineContext.Current.Physics.Registry.MarkDirty(this);

@@ -358,6 +358,55 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Collider_changes_at_run_time_refit_the_shape()
+    {
+        using var t = Run(() => { });
+        var block = new GameObject("block");
+        block.transform.position = new Vector3(0, 0, 10);
+        var box = block.AddComponent<BoxCollider>(); // set up after it is added, as scripts do
+        box.size = new Vector3(1, 1, 4);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(8f, hit.distance, 3);
+
+        box.center = new Vector3(0, 0, 1);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(9f, hit.distance, 3);
+
+        block.transform.localScale = new Vector3(1, 1, 0.5f); // the shape follows the object's scale
+        Physics.SyncTransforms();
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(9.5f, hit.distance, 3);
+
+        block.SetActive(false);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+    }
+
+    [Fact]
+    public void A_child_collider_moved_by_a_script_carries_its_body_s_triggers_along()
+    {
+        GameObject? sensor = null;
+        ContactLog? carLog = null;
+        using var t = Run(() =>
+        {
+            Box("zone", new Vector3(0, 0, 5), new Vector3(2, 2, 2), trigger: true);
+            var car = Box("car", Vector3.Zero, Vector3.One);
+            Body(car, kinematic: true);
+            carLog = car.AddComponent<ContactLog>();
+            sensor = Box("sensor", new Vector3(0, 0, -5), Vector3.One, trigger: true, parent: car.transform);
+        });
+        t.Host.Step(3);
+        Assert.Equal(0, carLog!.enters);
+
+        sensor!.transform.localPosition = new Vector3(0, 0, 5);
+        t.Host.Step(2);
+        Assert.Equal(new[] { "enter zone" }, carLog.log); // heard on the body's object
+
+        sensor.transform.SetParent(null); // no longer part of the car: a static pair, which does not count
+        t.Host.Step(2);
+        Assert.Equal(new[] { "enter zone", "exit zone" }, carLog.log);
+    }
+
+    [Fact]
     public void OverlapSphere_finds_touching_colliders_including_triggers()
     {
         using var t = Run(() =>
