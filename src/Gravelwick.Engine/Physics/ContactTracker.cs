@@ -24,7 +24,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         public Rigidbody? rbA, rbB;
     }
 
-    enum Kind : byte { TriggerEnter, TriggerExit, CollisionEnter }
+    enum Kind : byte { TriggerExit, TriggerEnter, CollisionEnter }
 
     struct ContactEvent
     {
@@ -33,6 +33,17 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         public Rigidbody? rbA, rbB;
         public Vector3 point, normal, velocityA, velocityB;
     }
+
+    /// <summary>Exits, then enters, then collisions, each by the ids of the two colliders.</summary>
+    static int Compare(in ContactEvent x, in ContactEvent y)
+    {
+        int c = (int)x.kind - (int)y.kind;
+        if (c != 0) return c;
+        c = Math.Min(x.a.id, x.b.id).CompareTo(Math.Min(y.a.id, y.b.id));
+        return c != 0 ? c : Math.Max(x.a.id, x.b.id).CompareTo(Math.Max(y.a.id, y.b.id));
+    }
+
+    static readonly Comparison<ContactEvent> EventOrder = static (x, y) => Compare(x, y);
 
     readonly EngineContext ctx;
     readonly LayerCollisionMatrix layers;
@@ -161,6 +172,8 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     /// <summary>Runs the queued callbacks. Components destroyed or stopped by an earlier one are skipped.</summary>
     public void Dispatch()
     {
+        // The library finds pairs in no fixed order; callbacks run in one, so a seeded run repeats.
+        if (events.Count > 1) CollectionsMarshal.AsSpan(events).Sort(EventOrder);
         int n = events.Count;
         for (int i = 0; i < n; i++)
         {

@@ -22,7 +22,8 @@ internal sealed class PhysicsSystem : IDisposable
 
     public PhysicsSystem(EngineContext ctx)
     {
-        world = new World();
+        // The regular solver's order varies from one process to the next; a seeded run must repeat.
+        world = new World { SolveMode = SolveMode.Deterministic };
         contacts = new ContactTracker(ctx, layers);
         world.BroadPhaseFilter = contacts;
         Registry = new PhysicsRegistry(world, contacts.OnBeginCollide);

@@ -8,7 +8,8 @@ namespace Gravelwick.Engine;
 /// A body moved by the physics step. A kinematic body is moved by code and pushes dynamic bodies without
 /// being pushed: setting its transform teleports it, <see cref="MovePosition"/> sweeps it there over the
 /// next step. Setting the transform of a dynamic body teleports it too (its velocity stays unless set).
-/// Forces of every mode take effect in the next physics step.
+/// Forces of every mode take effect in the next physics step. A disabled component takes the body out of
+/// the world: its colliders join a parent's body or become static scenery until it is enabled again.
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {

@@ -5,15 +5,6 @@ using Xunit.Abstractions;
 
 namespace Gravelwick.Tests.Engine;
 
-/// <summary>Runs only when GRAVELWICK_BENCH=1, so the normal test run stays quick.</summary>
-public sealed class BenchmarkFactAttribute : FactAttribute
-{
-    public BenchmarkFactAttribute()
-    {
-        if (Environment.GetEnvironmentVariable("GRAVELWICK_BENCH") != "1") Skip = "Benchmark: set GRAVELWICK_BENCH=1 to run it.";
-    }
-}
-
 /// <summary>
 /// Frame cost and garbage of a race-sized scene: cars driving circles over a ground through checkpoint
 /// triggers and each other's trigger volumes, kinematic sweepers, ray-cast sensors and plain components.
@@ -21,6 +12,15 @@ public sealed class BenchmarkFactAttribute : FactAttribute
 [Trait("Category", "Benchmark")]
 public class PhysicsBenchmarkTests(ITestOutputHelper output)
 {
+    /// <summary>Runs only when GRAVELWICK_BENCH=1, so the normal test run stays quick.</summary>
+    sealed class BenchmarkFactAttribute : FactAttribute
+    {
+        public BenchmarkFactAttribute()
+        {
+            if (Environment.GetEnvironmentVariable("GRAVELWICK_BENCH") != "1") Skip = "Benchmark: set GRAVELWICK_BENCH=1 to run it.";
+        }
+    }
+
     const int WarmUpFrames = 600;
     const int MeasuredFrames = 10_000;
 
@@ -81,14 +81,11 @@ public class PhysicsBenchmarkTests(ITestOutputHelper output)
     [BenchmarkFact]
     public void Race_scene_frames()
     {
-        var withBodies = Measure(bodies: true);
-        var withoutBodies = Measure(bodies: false);
-        output.WriteLine($"race scene, 500 components, 50 bodies: {withBodies.us:F1} us/frame, {withBodies.bytes:F2} bytes/frame, " +
-                         $"{withBodies.enters} trigger enters, {withBodies.exits} exits, {withBodies.bumps} collision enters");
-        output.WriteLine($"same 500 components, no physics bodies: {withoutBodies.us:F1} us/frame, {withoutBodies.bytes:F2} bytes/frame");
+        Measure(bodies: true, "race scene, 500 components, 50 bodies");
+        Measure(bodies: false, "same 500 components, no physics bodies");
     }
 
-    (double us, double bytes, int enters, int exits, int bumps) Measure(bool bodies)
+    void Measure(bool bodies, string label)
     {
         var counters = new List<Counter>();
         int components = 0;
@@ -153,14 +150,21 @@ public class PhysicsBenchmarkTests(ITestOutputHelper output)
         }));
 
         t.Host.Step(WarmUpFrames);
-        GC.Collect();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        t.Host.Step(MeasuredFrames);
-        clock.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        int enters = 0, exits = 0, bumps = 0;
-        foreach (var c in counters) { enters += c.enters; exits += c.exits; bumps += c.bumps; }
-        return (clock.Elapsed.TotalMicroseconds / MeasuredFrames, (double)bytes / MeasuredFrames, enters, exits, bumps);
+        // Two windows: the physics library still grows a few internal pools during the first one.
+        for (int window = 1; window <= 2; window++)
+        {
+            GC.Collect();
+            int enters = 0, exits = 0, bumps = 0;
+            foreach (var c in counters) { enters -= c.enters; exits -= c.exits; bumps -= c.bumps; }
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            t.Host.Step(MeasuredFrames);
+            clock.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            foreach (var c in counters) { enters += c.enters; exits += c.exits; bumps += c.bumps; }
+            output.WriteLine($"{label}, frames {WarmUpFrames + (window - 1) * MeasuredFrames}+{MeasuredFrames}: " +
+                             $"{clock.Elapsed.TotalMicroseconds / MeasuredFrames:F1} us/frame, {(double)bytes / MeasuredFrames:F2} bytes/frame" +
+                             (bodies ? $", {enters} trigger enters, {exits} exits, {bumps} collision enters" : ""));
+        }
     }
 }
