@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Object = Gravelwick.Engine.Object;
 
 namespace Gravelwick.Tests.Engine;
 
