@@ -42,6 +42,14 @@ public sealed class MeshBuilder
     public void PushTransform(Vector3 position, Quaternion rotation, float scale = 1f) =>
         PushTransform(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position));
 
+    /// <summary>Places what follows at <paramref name="absolute"/>, ignoring the current transform (undo with <see cref="PopTransform"/>).</summary>
+    public void PushAbsoluteTransform(Matrix4x4 absolute)
+    {
+        saved.Push((pose, normalMatrix));
+        pose = absolute;
+        normalMatrix = Matrix4x4.Invert(pose, out var inv) ? Matrix4x4.Transpose(inv) : pose;
+    }
+
     public void PopTransform()
     {
         if (saved.Count == 0) throw new InvalidOperationException("PopTransform without a matching PushTransform.");
@@ -117,6 +125,7 @@ public sealed class MeshBuilder
     /// </summary>
     public void AddBox(Vector3 center, Vector3 size, Color color, BoxFaces faces = BoxFaces.AllButBottom, float footShade = 0f)
     {
+        Reserve(4 * BitOperations.PopCount((uint)faces));
         Vector3 h = size * 0.5f;
         Vector3 mn = center - h, mx = center + h;
         Color foot = color.Scaled(1f - footShade);
@@ -133,6 +142,7 @@ public sealed class MeshBuilder
     /// <summary>A box with its edges cut at 45 degrees by <paramref name="bevel"/>, so it catches the light on its rims.</summary>
     public void AddBevelledBox(Vector3 center, Vector3 size, float bevel, Color color, bool bottom = false)
     {
+        Reserve(96);
         Vector3 h = size * 0.5f;
         bevel = MathF.Min(bevel, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.95f);
         Vector3 inner = h - new Vector3(bevel);
@@ -199,9 +209,9 @@ public sealed class MeshBuilder
     {
         if (segments < 3) throw new ArgumentOutOfRangeException(nameof(segments), "A cylinder needs at least 3 segments.");
         float slope = (bottomRadius - topRadius) / MathF.Max(height, 1e-4f);
+        Reserve((smooth ? (segments + 1) * 2 : segments * 4) + (capTop ? segments + 1 : 0) + (capBottom ? segments + 1 : 0));
         if (smooth)
         {
-            Reserve((segments + 1) * 2);
             int first = positions.Count;
             for (int i = 0; i <= segments; i++)
             {
@@ -262,6 +272,89 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>A flat ring between two radii in the local XZ plane, facing +Y (or -Y).</summary>
+    public void AddAnnulus(Vector3 center, float innerRadius, float outerRadius, int segments, Color innerColor, Color outerColor, bool up = true)
+    {
+        Reserve(segments * 4);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            Vector3 i0 = center + d0 * innerRadius, i1 = center + d1 * innerRadius, o0 = center + d0 * outerRadius, o1 = center + d1 * outerRadius;
+            if (up) AddQuad(i0, o0, o1, i1, innerColor, outerColor, outerColor, innerColor);
+            else AddQuad(i1, o1, o0, i0, innerColor, outerColor, outerColor, innerColor);
+        }
+    }
+
+    /// <summary>A quad seen from both sides (leaves, flags, blades).</summary>
+    public void AddDoubleSidedQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color front, Color back)
+    {
+        Reserve(8);
+        AddQuad(a, b, c, d, front);
+        AddQuad(d, c, b, a, back);
+    }
+
+    /// <summary>
+    /// A flat-shaded icosahedron scaled by <paramref name="radii"/>: the low-poly blob behind canopies, rocks and
+    /// snow banks. Vertices may be pushed in and out by up to <paramref name="jitter"/> (a fraction of the radius)
+    /// from <paramref name="random"/>; colours fade from <paramref name="bottomColor"/> to <paramref name="topColor"/>.
+    /// Faces wholly below <paramref name="cutBelow"/> (local height) are left out, for shapes half sunk in the ground.
+    /// </summary>
+    public void AddBlob(Vector3 center, Vector3 radii, Color bottomColor, Color topColor, RandomSource? random = null, float jitter = 0f,
+        float cutBelow = float.NegativeInfinity)
+    {
+        Reserve(60);
+        Span<Vector3> v = stackalloc Vector3[12];
+        float g = (1f + MathF.Sqrt(5f)) * 0.5f;
+        ReadOnlySpan<float> raw = stackalloc float[]
+        {
+            -1, g, 0, 1, g, 0, -1, -g, 0, 1, -g, 0,
+            0, -1, g, 0, 1, g, 0, -1, -g, 0, 1, -g,
+            g, 0, -1, g, 0, 1, -g, 0, -1, -g, 0, 1,
+        };
+        for (int i = 0; i < 12; i++)
+        {
+            Vector3 u = Vector3.Normalize(new Vector3(raw[i * 3], raw[i * 3 + 1], raw[i * 3 + 2]));
+            float k = random is null || jitter <= 0f ? 1f : 1f + random.Range(-jitter, jitter);
+            v[i] = center + u * radii * k;
+        }
+        ReadOnlySpan<byte> faces = stackalloc byte[]
+        {
+            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11,
+            1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9,
+            4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+        };
+        float lowY = center.Y - radii.Y, span = MathF.Max(radii.Y * 2f, 1e-3f);
+        Color Shade(Vector3 p) => Color.Lerp(bottomColor, topColor, (p.Y - lowY) / span);
+        for (int f = 0; f < 20; f++)
+        {
+            Vector3 a = v[faces[f * 3]], b = v[faces[f * 3 + 1]], c = v[faces[f * 3 + 2]];
+            if (a.Y < cutBelow && b.Y < cutBelow && c.Y < cutBelow) continue;
+            AddTriangle(a, b, c, Shade(a), Shade(b), Shade(c));
+        }
+    }
+
+    /// <summary>
+    /// A gabled roof over a <paramref name="width"/> by <paramref name="depth"/> rectangle centred at
+    /// <paramref name="baseCenter"/>, ridge along local Z, sloped faces and the two gable triangles.
+    /// </summary>
+    public void AddGableRoof(Vector3 baseCenter, float width, float depth, float height, Color roofColor, Color gableColor)
+    {
+        Reserve(18);
+        float hw = width * 0.5f, hd = depth * 0.5f;
+        Vector3 l0 = baseCenter + new Vector3(-hw, 0, -hd), l1 = baseCenter + new Vector3(-hw, 0, hd);
+        Vector3 r0 = baseCenter + new Vector3(hw, 0, -hd), r1 = baseCenter + new Vector3(hw, 0, hd);
+        Vector3 t0 = baseCenter + new Vector3(0, height, -hd), t1 = baseCenter + new Vector3(0, height, hd);
+        AddFacing(l0, l1, t1, t0, new Vector3(-height, hw, 0), roofColor);
+        AddFacing(r0, t0, t1, r1, new Vector3(height, hw, 0), roofColor);
+        AddTriangleFacing(l0, t0, r0, -Vector3.UnitZ, gableColor);
+        AddTriangleFacing(l1, r1, t1, Vector3.UnitZ, gableColor);
+        // Underside of the eaves, so the overhang is not see-through from below.
+        AddFacing(l0, r0, r1, l1, -Vector3.UnitY, roofColor.Scaled(0.45f));
+    }
+
     /// <summary>
     /// Sweeps a cross-section along a path: profile point k sits at path[i] + right[i] * across + up * height.
     /// Each segment of each profile band is a flat quad coloured by <paramref name="bandColor"/> (segment, band),
@@ -273,6 +366,7 @@ public sealed class MeshBuilder
     {
         if (path.Count != rights.Count) throw new ArgumentException("Path and right vectors differ in length.", nameof(rights));
         if (count < 0) count = path.Count - first - (wrap ? 0 : 1);
+        Reserve(count * Math.Max(0, profile.Length - 1) * 4);
         for (int s = 0; s < count; s++)
         {
             int i0 = first + s, i1 = i0 + 1;
