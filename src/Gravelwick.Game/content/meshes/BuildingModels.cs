@@ -38,8 +38,15 @@ public static class BuildingModels
         if (night && glow is not null) glow.PushAbsoluteTransform(solid.CurrentTransform);
         // Shop fronts along the street: a wide dark window and an awning over it.
         float shopTop = FloorHeight * 0.8f;
-        Color shopGlass = night ? WarmLight.Scaled(0.9f) : DarkGlass;
-        FrontWindow(night ? target : solid, -hw + 0.8f, hw - 0.8f, 0.4f, shopTop, hd + Proud, shopGlass);
+        int shops = Math.Max(1, (int)(width / 7f));
+        float shopWidth = (width - 1.6f) / shops;
+        for (int i = 0; i < shops; i++)
+        {
+            float x0 = -hw + 0.8f + i * shopWidth;
+            bool lit = night && random.NextFloat() < 0.7f;
+            FrontWindow(lit ? target : solid, x0 + 0.4f, x0 + shopWidth - 0.4f, 0.5f, shopTop - 0.2f, hd + Proud,
+                lit ? WarmLight.Scaled(random.Range(0.6f, 0.8f)) : DarkGlass);
+        }
         Color awning = AwningColor(random);
         solid.AddBox(new Vector3(0, shopTop + 0.25f, hd + 0.6f), new Vector3(width - 1.2f, 0.15f, 1.2f), night ? awning.Scaled(0.5f) : awning, BoxFaces.All);
 
@@ -49,10 +56,11 @@ public static class BuildingModels
         if (tower)
         {
             float y0 = FloorHeight + 0.6f, y1 = height - 1.2f;
-            int bands = night ? Math.Max(1, (floors - 1) / 3) : 1;
+            // By day one glass strip per bay; by night the strips break up floor by floor, some lit, most dark.
+            int bands = night ? Math.Max(1, (floors - 1) / 2) : 1;
             for (int band = 0; band < bands; band++)
             {
-                float b0 = y0 + (y1 - y0) * band / bands, b1 = y0 + (y1 - y0) * (band + 1) / bands - (bands > 1 ? 0.8f : 0f);
+                float b0 = y0 + (y1 - y0) * band / bands, b1 = y0 + (y1 - y0) * (band + 1) / bands - (bands > 1 ? 1.6f : 0f);
                 WindowRow(solid, glow, night, random, hw, hd, b0, b1, frontGroups, sideGroups, 0.9f);
             }
         }
@@ -96,9 +104,10 @@ public static class BuildingModels
     static (MeshBuilder builder, Color color) Pane(MeshBuilder solid, MeshBuilder? glow, bool night, RandomSource random)
     {
         if (!night || glow is null) return (solid, Color.Lerp(DayGlass, DayGlass.Scaled(1.25f), random.NextFloat()));
+        // Most offices are dark at night; the lit ones are dim enough not to read as a glowing wall.
         float roll = random.NextFloat();
-        if (roll < 0.4f) return (solid, DarkGlass);
-        return (glow, roll < 0.8f ? WarmLight.Scaled(random.Range(0.75f, 1f)) : CoolLight.Scaled(random.Range(0.7f, 0.95f)));
+        if (roll < 0.55f) return (solid, DarkGlass);
+        return (glow, roll < 0.85f ? WarmLight.Scaled(random.Range(0.55f, 0.85f)) : CoolLight.Scaled(random.Range(0.5f, 0.75f)));
     }
 
     static void FrontWindow(MeshBuilder b, float x0, float x1, float y0, float y1, float z, Color color) =>

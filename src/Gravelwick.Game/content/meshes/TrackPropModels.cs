@@ -70,8 +70,9 @@ public static class TrackPropModels
         for (int i = 0; i < pieces; i++)
         {
             float a0 = MathF.PI * i / pieces, a1 = MathF.PI * (i + 1) / pieces, am = (a0 + a1) * 0.5f;
-            var p = new Vector3(-MathF.Cos(am) * radius, MathF.Sin(am) * radius * 0.75f + 0.4f, 0);
-            float length = radius * (a1 - a0) * 1.08f;
+            var p = new Vector3(-MathF.Cos(am) * radius, MathF.Sin(am) * radius, 0);
+            // Each block a little longer than its share of the arc, so neighbours close up at the outer rim.
+            float length = (radius + tube * 0.5f) * (a1 - a0) * 1.05f;
             b.PushTransform(Matrix4x4.CreateRotationZ(am - MathF.PI / 2f) * Matrix4x4.CreateTranslation(p));
             b.AddBox(Vector3.Zero, new Vector3(length, tube, tube), i % 2 == 0 ? color : Color.Hex(0xF2F2F2), BoxFaces.All);
             b.PopTransform();

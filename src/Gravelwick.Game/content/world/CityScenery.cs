@@ -61,7 +61,7 @@ internal static class CityScenery
     {
         var pose = ctx.Track.PoseAt(distance, side * (frontLateral + depth / 2f));
         float yaw = SceneryContext.YawOf(-pose.Right * side);
-        float clearance = frontLateral - 0.5f;
+        float clearance = frontLateral - 1.0f;
         if (!ctx.ClaimRect(pose.Position, new Vector2(width / 2f + 0.8f, depth / 2f + 0.8f), yaw, clearance)) return false;
         var wall = Color.Hex(Walls[ctx.Random.Range(0, Walls.Length)]);
         var r = ctx.Random;

@@ -125,8 +125,18 @@ internal static class NatureScenery
             if (pine) ctx.Put(p, yaw, b => TreeModels.AddPine(b, h, r));
             else ctx.Put(p, yaw, b => TreeModels.AddBroadleaf(b, h, r));
         }
-        ctx.AlongRoute(8f, 1f, 12f, (p, yaw, side) => { Tree(p, r.Range(0f, MathF.Tau), 8f, 14f); return true; });
-        ctx.AroundRoute((int)(ctx.Track.Length / 5f), 12f, 90f, (p, yaw) => { Tree(p, yaw, 10f, 17f); return true; });
+        ctx.AlongRoute(5.5f, 1f, 10f, (p, yaw, side) => { Tree(p, r.Range(0f, MathF.Tau), 8f, 14f); return true; });
+        ctx.AroundRoute((int)(ctx.Track.Length / 3f), 10f, 70f, (p, yaw) => { Tree(p, yaw, 10f, 17f); return true; });
+        // Beyond, the woods close up: big canopy clumps on short trunks, cheap and dark.
+        ctx.AroundRoute((int)(ctx.Track.Length / 6f), 60f, 170f, (p, yaw) =>
+        {
+            float radius = r.Range(7f, 12f);
+            if (!ctx.Claim(p, radius, 10f)) return false;
+            Color leaf = Color.Lerp(Color.Hex(0x2C5A26), Color.Hex(0x3E6E2C), r.NextFloat());
+            float height = r.Range(9f, 14f);
+            ctx.Put(p, yaw, b => b.AddBlob(new Vector3(0, height * 0.55f, 0), new Vector3(radius, height * 0.55f, radius), leaf.Scaled(0.5f), leaf, r, 0.2f, cutBelow: 0.5f));
+            return true;
+        });
         ctx.AlongRoute(14f, 0.2f, 3f, (p, yaw, side) =>
         {
             float s = r.Range(1f, 2f);
@@ -164,6 +174,14 @@ internal static class NatureScenery
             if (!ctx.ClaimRect(p, new Vector2(w / 2f + 1f, d / 2f + 1f), yaw, ctx.CorridorHalf + 2f)) return false;
             Color roof = r.NextFloat() < 0.6f ? Color.Hex(0xC05A36) : Color.Hex(0x2E6AB0);
             ctx.PutLit(p, yaw, (solid, glow) => BuildingModels.AddHouse(solid, glow, w, d, Color.Hex(0xF2EFE8), roof, false, r));
+            return true;
+        });
+        ctx.AroundRoute((int)(ctx.Track.Length / 25f), 6f, 90f, (p, yaw) =>
+        {
+            if (Beach(p)) return false;
+            float h = r.Range(5f, 8f);
+            if (!ctx.Claim(p, h * 0.38f)) return false;
+            ctx.Put(p, yaw, b => TreeModels.AddBroadleaf(b, h, r, Color.Hex(0x5A8A36)));
             return true;
         });
         ctx.AroundRoute((int)(ctx.Track.Length / 10f), 8f, 120f, (p, yaw) =>
