@@ -186,10 +186,23 @@ public class LevelEnvironmentTests
         foreach (var p in f.RacingLine)
             Assert.True(MathF.Abs(t.LateralOffsetAt(p)) <= t.HalfWidth - 1.5f, $"racing line point {p} is too close to the edge");
         for (int i = 1; i < f.RacingLine.Count; i++) Assert.InRange(Vector3.Distance(f.RacingLine[i - 1], f.RacingLine[i]), 2f, 7f);
+        // At the tightest bend the line clips the inside (the side the road turns toward).
+        int apex = Enumerable.Range(0, t.Count).Where(i => t.DistanceAt(i) >= f.StartDistance).MinBy(t.CurvatureRadiusAt);
+        float apexOffset = t.LateralOffsetAt(f.RacingLine.MinBy(p => Vector3.DistanceSquared(p, t.Points[apex])));
+        Assert.True(apexOffset * MathF.Sign(t.SignedCurvatureAt(apex)) > 1f, $"racing line sits {apexOffset:0.0} m off centre at the tightest bend");
         for (int i = 1; i < f.DistanceMarkers.Count; i++) Assert.InRange(Vector3.Distance(f.DistanceMarkers[i - 1], f.DistanceMarkers[i]), 30f, 51f);
 
         Assert.InRange(f.FlybyPath.Count, 3, 8);
         foreach (var pose in f.FlybyPath) Assert.True(pose.Position.Y >= 2f, "the intro camera dips under the road");
+    }
+
+    [Fact]
+    public void Level_scenes_map_to_the_six_themes_and_other_indices_are_refused()
+    {
+        Assert.Equal(WorldTheme.CityDay, LevelEnvironment.ThemeForScene(2));
+        Assert.Equal(WorldTheme.Coast, LevelEnvironment.ThemeForScene(7));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelEnvironment.ThemeForScene(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelEnvironment.ThemeForScene(8));
     }
 
     [Fact]

@@ -99,6 +99,9 @@ public class TrackLayoutTests
         var pose = t.PoseAt(t.Length * 0.25f);
         Assert.Equal(t.DirectionAt(t.Length * 0.25f), pose.Forward, new Vec3Comparer(0.01f));
         Assert.Equal(t.NearestPointIndex(t.PositionAt(50f)), (int)MathF.Round(50f / t.Spacing));
+        // The windowed search agrees near its hint, also across the seam of the circuit.
+        Vector3 nearStart = t.PositionAt(t.Length - 4f, 2f);
+        Assert.Equal(t.NearestPointIndex(nearStart), t.NearestPointIndex(nearStart, hint: 1, window: 4));
     }
 
     [Fact]

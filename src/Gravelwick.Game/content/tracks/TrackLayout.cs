@@ -117,6 +117,26 @@ public sealed class TrackLayout
         return best;
     }
 
+    /// <summary>
+    /// Nearest route point searched only within <paramref name="window"/> points either side of <paramref name="hint"/>
+    /// (for example the answer of the previous frame), so a per-frame query stays cheap.
+    /// </summary>
+    public int NearestPointIndex(Vector3 position, int hint, int window)
+    {
+        int best = Math.Clamp(hint, 0, points.Length - 1);
+        float bestSq = float.MaxValue;
+        for (int k = -window; k <= window; k++)
+        {
+            int i = hint + k;
+            if (IsClosed) i = ((i % points.Length) + points.Length) % points.Length;
+            else if (i < 0 || i >= points.Length) continue;
+            float dx = points[i].X - position.X, dz = points[i].Z - position.Z;
+            float sq = dx * dx + dz * dz;
+            if (sq < bestSq) { bestSq = sq; best = i; }
+        }
+        return best;
+    }
+
     /// <summary>Distance along the route of the centre-line point nearest to a position.</summary>
     public float ProgressAt(Vector3 position) => Project(position, out _);
 

@@ -18,6 +18,14 @@ public static class LevelEnvironment
     public const string GantryName = "Start Gantry";
     public const string FinishGantryName = "Finish Gantry";
 
+    /// <summary>The theme of a level scene: build indices 2 to 7 hold the six themes in their declared order.</summary>
+    public static WorldTheme ThemeForScene(int buildIndex)
+    {
+        if (buildIndex < 2 || buildIndex > 7)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "Level scenes have build indices 2 to 7.");
+        return (WorldTheme)(buildIndex - 2);
+    }
+
     public static LevelWorld Build(GameObject root, WorldTheme theme, TrackLayout track, int seed)
     {
         ArgumentNullException.ThrowIfNull(root);

@@ -41,7 +41,7 @@ internal sealed class SceneryContext
     public bool IsSiteClear(Vector3 p, float radius, float extraClearance = 0.5f)
     {
         if (p.X - radius < Terrain.Min.X || p.X + radius > Terrain.Max.X || p.Z - radius < Terrain.Min.Y || p.Z + radius > Terrain.Max.Y) return false;
-        if (Terrain.IsUnderwater(p.X + radius, p.Z) ) return false;
+        if (Terrain.IsUnderwater(p.X + radius, p.Z)) return false;
         float need = CorridorHalf + extraClearance + radius;
         return Corridor.DistanceToCentre(p, need + 1f) >= need;
     }
@@ -108,7 +108,9 @@ internal sealed class SceneryContext
         {
             float d = Random.Range(0f, Track.Length);
             int side = Random.NextFloat() < 0.5f ? -1 : 1;
-            float lateral = CorridorHalf + near + (far - near) * Random.NextFloat() * Random.NextFloat() * 0.5f + (far - near) * 0.5f * Random.NextFloat();
+            // Squaring the spread crowds the sites toward the road, where the camera sees them.
+            float u = Random.NextFloat();
+            float lateral = CorridorHalf + near + (far - near) * u * u;
             var p = Track.PositionAt(d, side * lateral);
             place(p, Random.Range(0f, MathF.Tau));
         }
