@@ -125,8 +125,8 @@ internal static class NatureScenery
             if (pine) ctx.Put(p, yaw, b => TreeModels.AddPine(b, h, r));
             else ctx.Put(p, yaw, b => TreeModels.AddBroadleaf(b, h, r));
         }
-        ctx.AlongRoute(5.5f, 1f, 10f, (p, yaw, side) => { Tree(p, r.Range(0f, MathF.Tau), 8f, 14f); return true; });
-        ctx.AroundRoute((int)(ctx.Track.Length / 3f), 10f, 70f, (p, yaw) => { Tree(p, yaw, 10f, 17f); return true; });
+        ctx.AlongRoute(4.5f, 1f, 12f, (p, yaw, side) => { Tree(p, r.Range(0f, MathF.Tau), 8f, 14f); return true; });
+        ctx.AroundRoute((int)(ctx.Track.Length / 2f), 10f, 70f, (p, yaw) => { Tree(p, yaw, 10f, 17f); return true; });
         // Beyond, the woods close up: big canopy clumps on short trunks, cheap and dark.
         ctx.AroundRoute((int)(ctx.Track.Length / 6f), 60f, 170f, (p, yaw) =>
         {

@@ -38,7 +38,7 @@ internal sealed record ThemeStyle(
             Color.Hex(0xDDE4EE), false, default, Color.Hex(0xE8EEF6), Color.Hex(0xF6F9FC), Color.Hex(0xC4D0E0), 7f,
             BarrierKind.SnowWall, Color.Hex(0xE6ECF4), Color.Hex(0xF06A1E), Color.Hex(0x2A7AD0)),
         WorldTheme.Forest => new(Color.Hex(0x3E4042), Color.Hex(0xE6E6E0), Color.Hex(0xE6E6E0), Color.Hex(0xC8A040), Color.Hex(0x40382E),
-            Color.Hex(0x6A5236), false, default, Color.Hex(0x4A7A34), Color.Hex(0x6C9A3E), Color.Hex(0x2E5426), 5f,
+            Color.Hex(0x6A5236), false, default, Color.Hex(0x3E6A2C), Color.Hex(0x5E8A36), Color.Hex(0x284A22), 5f,
             BarrierKind.WoodRail, Color.Hex(0x7A5634), Color.Hex(0x5A3E24), Color.Hex(0x3C8A3A)),
         WorldTheme.Coast => new(Color.Hex(0x505258), Color.Hex(0xF4F4F4), Color.Hex(0xF4F4F4), Color.Hex(0x2A6AD0), Color.Hex(0xF4F4F4),
             Color.Hex(0xD8C690), false, default, Color.Hex(0x8E9E5E), Color.Hex(0xA8B070), Color.Hex(0x667E44), 3f,
