@@ -95,7 +95,11 @@ public abstract class ArcadeCar : Behaviour
         speed = 0f;
     }
 
-    protected override void Awake()
+    // Set up on waking and again on the first step, for a car whose parts were given after it woke.
+    protected override void Awake() => Setup();
+    protected override void Start() => Setup();
+
+    void Setup()
     {
         body = GetComponent<Rigidbody>();
         if (body is not null)
@@ -107,7 +111,8 @@ public abstract class ArcadeCar : Behaviour
             if (!box.isTrigger) { hull = box; break; }
         foreach (var w in wheels)
         {
-            if (w.mesh is null) continue;
+            if (w.mesh is null || w.seated) continue;
+            w.seated = true;
             w.restPosition = w.mesh.localPosition;
             w.position = w.restPosition;
             w.rotation = w.mesh.localRotation;

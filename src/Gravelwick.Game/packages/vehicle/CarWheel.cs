@@ -23,4 +23,6 @@ public sealed class CarWheel
 
     /// <summary>Rolling angle in radians, kept in one turn.</summary>
     public float spin;
+
+    internal bool seated;
 }
