@@ -94,15 +94,18 @@ public class AIDriverTests
     }
 
     [Theory]
-    [InlineData(2.5f, 90f)]
-    [InlineData(-40f, 0f)]
-    public void Stuck_or_lost_car_gets_going_again(float x, float heading)
+    [InlineData(2.5f, 90f, false)]
+    [InlineData(4.5f, 90f, false)]
+    [InlineData(-40f, 0f, true)]
+    public void Stuck_or_lost_car_gets_going_again(float x, float heading, bool putBack)
     {
         AIDriver? driver = null;
         // Nose against the right-hand barrier, or well outside the circuit.
         using var t = Circuit(_ => driver = TestTrack.Rival(2, new Vector3(x, 0f, 60f), heading).GetComponent<AIDriver>(), out var route);
         t.Host.StepUntil(() => driver!.progress > 120f, 40 * 60, "progress along the line");
         Assert.True(LateralOff(route, driver!.car!.transform.position) < TestTrack.RoadWidth * 0.5f);
+        // Against a barrier it backs off by itself; lost outside the circuit it is put back on the line.
+        Assert.Equal(putBack, driver.resets > 0);
     }
 
     [Fact]

@@ -53,6 +53,9 @@ public class AIRouteTests
         int hint = 0;
         float s = r.Project(new Vector3(TestTrack.Cross, 0f, TestTrack.Straight * 0.5f), ref hint, out float lateral);
         Assert.InRange(lateral, -0.5f, 0.5f);
-        Assert.InRange(s, r.Length * 0.4f, r.Length * 0.6f);
+        // Up the first straight, round two corners and across the top, then halfway down the far side.
+        float corner = MathF.PI * 0.5f * TestTrack.CornerRadius;
+        float expected = (TestTrack.Straight - 2f * TestTrack.CornerRadius) * 1.5f + 2f * corner + (TestTrack.Cross - 2f * TestTrack.CornerRadius);
+        Assert.InRange(s, expected - 2f, expected + 1f);
     }
 }

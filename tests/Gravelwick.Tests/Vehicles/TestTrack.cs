@@ -12,7 +12,7 @@ internal static class TestTrack
     public const float Straight = 160f, Cross = 70f, CornerRadius = 24f, RoadWidth = 14f;
 
     /// <summary>A ground slab whose top is at y = 0.</summary>
-    public static void Ground(float size = 3000f)
+    public static void Ground(float size = 5000f)
     {
         var g = new GameObject("Ground");
         g.transform.position = new Vector3(0f, -0.5f, 0f);

@@ -48,7 +48,7 @@ public class VehicleDrivingTests
         float top = d.Car.topSpeed;
         d.Host.HoldKey(KeyCode.W);
         float to100 = -1f, toTop = -1f, fastest = 0f;
-        for (int i = 0; i < 40 * 60; i++)
+        for (int i = 0; i < 30 * 60; i++)
         {
             d.Host.Step();
             fastest = MathF.Max(fastest, d.Kmh);
@@ -181,6 +181,7 @@ public class VehicleDrivingTests
         d.Host.HoldKey(KeyCode.W);
         d.Host.Step();
         car.Body!.velocity = new Vector3(0f, 0f, 290f / 3.6f);
+        d.Host.Step();
         Vector3 normal = MathUtil.Rotate(MathUtil.Euler(0f, angle, 0f), -Vector3.UnitZ);
         float approach = car.speed;
         bool bounced = false;

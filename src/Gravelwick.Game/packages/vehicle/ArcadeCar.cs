@@ -42,6 +42,8 @@ public abstract class ArcadeCar : Behaviour
     /// <summary>How far below the ride height the road is still felt and the car pulled down onto it.</summary>
     const float StickReach = 0.7f;
     const float GuardSkin = 0.05f;
+    /// <summary>Fastest the guard throws a car back off a barrier, m/s.</summary>
+    const float MaxRebound = 6f;
 
     Rigidbody? body;
     BoxCollider? hull;
@@ -238,7 +240,8 @@ public abstract class ArcadeCar : Behaviour
             n /= nLen;
             float into = Vector3.Dot(v, n);
             if (into >= 0f) continue;
-            v -= n * (into * (1f + bounce));
+            // Stop the approach and throw the car back a little: a hard hit costs speed, not a long reverse.
+            v -= n * (into - MathF.Min(-into * bounce, MaxRebound));
             return;
         }
     }

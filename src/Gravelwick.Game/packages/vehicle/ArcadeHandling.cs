@@ -84,12 +84,15 @@ public static class ArcadeHandling
         }
         else if (throttle > 0.05f)
         {
-            if (vf < 0f)
+            if (vf < -0.1f)
             {
+                // Rolling back: the throttle brakes it first.
                 vf = MathF.Min(0f, vf + f.braking * throttle * dt);
             }
             else if (vf < top)
             {
+                // Near standstill counts as stopped, so a crumb of backward drift cannot hold the car still.
+                vf = MathF.Max(vf, 0f);
                 // Full shove low down, fading to nothing at the top speed so it is reached but never passed.
                 float x = vf / top;
                 float taper = 1f - x * x * x * x;
