@@ -77,9 +77,10 @@ internal static class CarAssembly
         var hull = root.AddComponent<BoxCollider>();
         hull.center = center;
         hull.size = size;
+        // The trigger grows up and out but not down, so it never rests in the road.
         var trigger = root.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
-        trigger.center = center;
+        trigger.center = center + new Vector3(0f, TriggerMargin.Y * 0.5f, 0f);
         trigger.size = size + TriggerMargin;
         return wheels;
     }

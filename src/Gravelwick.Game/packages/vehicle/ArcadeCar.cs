@@ -224,6 +224,14 @@ public abstract class ArcadeCar : Behaviour
         Vector3 half = hull.size * 0.5f;
         Vector3 c = hull.center;
         bool endOn = MathF.Abs(local.Z) * half.X >= MathF.Abs(local.X) * half.Z;
+        // One long ray from the middle of the leading face first: only with a barrier in sight are the
+        // face's corners checked too, so open road costs a single ray.
+        Vector3 face = endOn
+            ? new Vector3(0f, c.Y, c.Z + MathF.Sign(local.Z) * (half.Z + GuardSkin))
+            : new Vector3(MathF.Sign(local.X) * (half.X + GuardSkin), c.Y, c.Z);
+        if (!Physics.Raycast(transform.TransformPoint(face), dir, out RaycastHit probe, travel * 2f + half.X + GuardSkin)) return;
+        var prober = probe.rigidbody;
+        if (prober is not null && !prober.isKinematic) return;
         for (int i = -1; i <= 1; i++)
         {
             Vector3 p = endOn

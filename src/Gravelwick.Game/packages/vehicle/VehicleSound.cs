@@ -26,6 +26,7 @@ public sealed class VehicleSound : Behaviour
     {
         car = GetComponent<ArcadeCar>();
         engine = Loop(engineClip);
+        engine?.Play();
         skid = Loop(skidClip);
         nitrous = Loop(nitrousClip);
     }
@@ -37,7 +38,6 @@ public sealed class VehicleSound : Behaviour
         s.clip = clip;
         s.loop = true;
         s.volume = 0f;
-        s.Play();
         return s;
     }
 
@@ -64,12 +64,27 @@ public sealed class VehicleSound : Behaviour
         if (skid is not null)
         {
             float slide = car.isGrounded ? Mathf.Clamp01((MathF.Abs(car.sidewaysSpeed) - skidFrom) / 6f) : 0f;
-            skid.volume += (skidVolume * slide - skid.volume) * k;
+            Fade(skid, skidVolume * slide, k);
         }
         if (nitrous is not null)
         {
             bool burning = car is VehicleController pc && pc.isBoosting;
-            nitrous.volume += ((burning ? nitrousVolume : 0f) - nitrous.volume) * k;
+            Fade(nitrous, burning ? nitrousVolume : 0f, k);
+        }
+    }
+
+    /// <summary>Eases a loop toward a volume; a loop faded out stops, so the mixer need not carry it.</summary>
+    static void Fade(AudioSource s, float target, float k)
+    {
+        s.volume += (target - s.volume) * k;
+        if (target <= 0f && s.volume < 0.005f)
+        {
+            s.volume = 0f;
+            if (s.isPlaying) s.Stop();
+        }
+        else if (!s.isPlaying)
+        {
+            s.Play();
         }
     }
 }
