@@ -53,7 +53,9 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
     public void OnDrag(PointerEventData e)
     {
         if (!held) return;
-        float scale = UIScale.For(this);
+        // Window pixels per reference unit, from where the layout put this control.
+        float scale = 1f;
+        if (transform is RectTransform rt && rt.rect.width > 0f) scale = UIQuery.ScreenRectOf(rt).width / rt.rect.width;
         Vector2 offset = (e.position - pressPoint) / MathF.Max(radius * scale, 1f);
         if (offset.LengthSquared() > 1f) offset = Vector2.Normalize(offset);
         Set(offset);
