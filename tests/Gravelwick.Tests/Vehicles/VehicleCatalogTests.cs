@@ -63,6 +63,19 @@ public class VehicleCatalogTests
         Assert.Equal(6, cars.Select(c => c.handling).Distinct().Count());
     }
 
+    [Fact]
+    public void Display_model_stands_still_and_silent_whatever_the_keys_say()
+    {
+        GameObject? car = null;
+        using var t = new TestHost(new SceneApp().Scene(0, () => car = TestTrack.Spawn(VehicleCatalog.BuildPlayer(2), Vector3.Zero)));
+        VehicleCatalog.MakeDisplayModel(car!);
+        t.Host.HoldKey(KeyCode.W);
+        t.Host.Step(60);
+        Assert.Equal(Vector3.Zero, car!.transform.position);
+        Assert.All(car.GetComponents<AudioSource>(), a => Assert.False(a.isPlaying));
+        Assert.Equal(0f, VehicleInputSource.GetInputs().throttle);
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(6)]

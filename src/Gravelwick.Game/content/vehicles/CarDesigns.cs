@@ -137,7 +137,7 @@ internal static class CarDesigns
             mass = 1300f,
             extras = CarExtras.SideIntakes | CarExtras.Wing | CarExtras.Fins | CarExtras.LightStrips,
             paint = Color.Hex(0x5B2A9E),
-            rivalPaint = Color.Hex(0x101014),
+            rivalPaint = Color.Hex(0x343842),
             accent = Color.Hex(0x2EE6E6),
             rim = new Color(0.1f, 0.1f, 0.11f),
         },
