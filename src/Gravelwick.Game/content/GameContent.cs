@@ -12,5 +12,6 @@ public static class GameContent
         ctx.RegisterScene(0, "Boot", BootScene.Build);
         ctx.RegisterScene(1, "Menu", MenuPlaceholderScene.Build);
         DialogTemplates.Register(ctx);
+        VehicleContent.Register(ctx);
     }
 }

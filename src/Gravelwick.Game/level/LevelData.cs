@@ -13,6 +13,9 @@ public sealed class LevelData : DataAsset
     public float aiCarMaxSpeed;
     public float aiCarTorque;
     public int sceneNum = 2;
+    /// <summary>The route this level races on, and the number of the computer-driven car templates it uses.</summary>
+    public int route;
+    public int[] aiCarModels = Array.Empty<int>();
     public Prefab[] aiCars = Array.Empty<Prefab>();
 
     public static string ResourcePath(int level) => "Prefabs/LevelsScriptables/" + level;
