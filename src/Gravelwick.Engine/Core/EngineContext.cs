@@ -20,6 +20,11 @@ public sealed class EngineContext
     internal readonly UISystem UI;
     internal readonly List<Camera> Cameras = new();
     internal readonly List<Light> Lights = new();
+    // What a host with a window draws, kept by the components as they are enabled and disabled.
+    internal readonly List<MeshRenderer> MeshRenderers = new(256);
+    internal readonly List<TextMesh> TextMeshes = new();
+    internal readonly List<ParticleSystem> ParticleSystems = new();
+    internal readonly List<LensFlare> LensFlares = new();
 
     public readonly TimeState Time = new();
     public readonly InputState Input = new();
