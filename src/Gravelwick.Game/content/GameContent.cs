@@ -13,5 +13,6 @@ public static class GameContent
         ctx.RegisterScene(1, "Menu", MenuPlaceholderScene.Build);
         DialogTemplates.Register(ctx);
         VehicleContent.Register(ctx);
+        Levels.LevelContent.Register(ctx);
     }
 }

@@ -69,6 +69,7 @@ public sealed class GameplayScript : Behaviour
             var body = car.GetComponent<Rigidbody>();
             if (body is not null) body.isKinematic = false;
         }
+        ReleasePlayer();
         var hud = Toolbox.HUDListner;
         hud?.EnableHud();
         Toolbox.GameplayScript?.StartGame();
@@ -91,6 +92,14 @@ public sealed class GameplayScript : Behaviour
                 hud?.SetLapTxt(1);
                 break;
         }
+    }
+
+    /// <summary>Hands the player's car its controls (or the computer driver, in autoplay).</summary>
+    void ReleasePlayer()
+    {
+        if (playerObject is null) return;
+        if (LevelsManager.Autoplay) Autopilot.Engage(playerObject, levelsManager?.CurLevelHandler?.route);
+        else if (playerObject.GetComponent<VehicleInputSource>() is { } controls) controls.enabled = true;
     }
 
     TextMesh? PlayerLabel() => playerObject?.GetComponent<CarPositionManager>()?.txtMesh;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
-using Gravelwick.Game.Packages.Input;
+using Gravelwick.Game.Packages.TouchControls;
 using Gravelwick.Game.Packages.Vehicle;
 
 namespace Gravelwick.Game.Level;
@@ -60,7 +60,7 @@ public sealed class HUDListner : Behaviour
     protected override void Awake()
     {
         Toolbox.Set_HudListner(this);
-        drvInputs = VehicleInputs.Current;
+        drvInputs = VehicleInputSource.GetInputs();
     }
 
     protected override void OnDestroy()
@@ -150,6 +150,13 @@ public sealed class HUDListner : Behaviour
         startTime = false;
         accelVal = brakeVal = handBrakeVal = turnVal = 0f;
         drvInputs?.Clear();
+        // The car coasts from here: its controls stop refilling the record the HUD just cleared.
+        if (carController != null)
+        {
+            carController.inputs.Clear();
+            var source = carController.GetComponent<VehicleInputSource>();
+            if (source is not null) source.enabled = false;
+        }
         uiParent?.SetActive(false);
     }
 

@@ -83,10 +83,12 @@ public sealed class LevelsManager : Behaviour
 
         gameplay.positionManager?.SetCars();
         gameplay.playerObject = player;
-        if (gameplay.cameraScript is not null) gameplay.cameraScript.target = player.transform;
+        gameplay.cameraScript?.SetTarget(player.transform);
         var hud = Toolbox.HUDListner;
         if (hud is not null) hud.carController = player.GetComponent<VehicleController>();
-        if (Autoplay) AutoDriver.Attach(player, handler.route);
+        // The player's car waits on the grid with the others until the countdown ends.
+        var controls = player.GetComponent<VehicleInputSource>();
+        if (controls is not null) controls.enabled = false;
         Toolbox.GameManager.Instantiate_Blackout();
     }
 }

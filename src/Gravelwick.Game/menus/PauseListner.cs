@@ -61,7 +61,7 @@ public sealed class PauseListner : Behaviour
     {
         var prefs = Toolbox.DB.prefs;
         prefs.tiltControl = !prefs.tiltControl;
-        VehicleSettings.mobileController = prefs.tiltControl ? MobileControlMode.Gyro : MobileControlMode.TouchScreen;
+        VehicleSettings.mobileController = prefs.tiltControl ? MobileController.Gyro : MobileController.TouchScreen;
         TiltSwitch()?.SetIsOnWithoutNotify(prefs.tiltControl);
     }
 

@@ -24,6 +24,9 @@ public sealed class CarPositionManager : Behaviour
     int index;
     readonly List<PositionClass> PositionsList = new();
 
+    /// <summary>The route point this car touched last (where a respawn puts it back).</summary>
+    public GameObject? LastPassedPoint { get; private set; }
+
     /// <summary>The car's route, in child order of the "PositionSystem" object.</summary>
     public IReadOnlyList<PositionClass> Route => PositionsList;
 
@@ -111,6 +114,7 @@ public sealed class CarPositionManager : Behaviour
                 index++;
                 continue;
             }
+            LastPassedPoint = go;
             if (!entry.check)
             {
                 entry.check = true;
