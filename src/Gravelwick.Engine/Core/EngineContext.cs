@@ -171,5 +171,6 @@ public sealed class EngineContext
         Lifecycle.FlushDestroyQueue();
         try { Prefs.Save(); }
         catch (IOException e) { Log.Write(LogType.Error, $"Could not save preferences: {e.Message}"); }
+        Physics.Dispose();
     }
 }
