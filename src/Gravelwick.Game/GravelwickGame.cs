@@ -1,5 +1,5 @@
 using Gravelwick.Engine;
-using Gravelwick.Game.Content.Scenes;
+using Gravelwick.Game.Content;
 
 namespace Gravelwick.Game;
 
@@ -13,8 +13,5 @@ public sealed class GravelwickGame : IGameApp
 
     public int StartScene => 0;
 
-    public void Register(EngineContext context)
-    {
-        context.RegisterScene(0, "Sample", SampleScene.Build);
-    }
+    public void Register(EngineContext context) => GameContent.Register(context);
 }
