@@ -1,0 +1,8 @@
+namespace Gravelwick.Game.Content.Sounds;
+
+internal enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

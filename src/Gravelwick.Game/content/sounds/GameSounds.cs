@@ -1,0 +1,57 @@
+using Gravelwick.Engine;
+using Gravelwick.Game.Core;
+
+namespace Gravelwick.Game.Content.Sounds;
+
+/// <summary>
+/// The game's synthesised sounds as engine clips, built once per process (the two music tracks take a
+/// few hundred milliseconds, so they are made in parallel and shared by every run after).
+/// </summary>
+public static class GameSounds
+{
+    static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> clips = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    static IReadOnlyDictionary<string, AudioClip> Build()
+    {
+        var makers = new Func<SynthClip>[]
+        {
+            () => SoundLibrary.MenuBG(), () => SoundLibrary.GameBG(), SoundLibrary.Select, SoundLibrary.ButtonPressYes,
+            SoundLibrary.ButtonPressNo, SoundLibrary.Back, SoundLibrary.Fail, SoundLibrary.Complete,
+            SoundLibrary.Loading, SoundLibrary.DoorOpen, SoundLibrary.DoorClose, SoundLibrary.Horn,
+            SoundLibrary.Repair, SoundLibrary.CollectReward, SoundLibrary.RaceSfx, SoundLibrary.RampSfx,
+            SoundLibrary.Boost, SoundLibrary.WaterExplosion, SoundLibrary.CoinPickup, SoundLibrary.Impact,
+            SoundLibrary.EngineLoop, SoundLibrary.NitrousLoop, SoundLibrary.SkidLoop,
+        };
+        var built = new SynthClip[makers.Length];
+        Parallel.For(0, makers.Length, i => built[i] = makers[i]());
+        var map = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach (var c in built) map[c.Name] = new AudioClip(c.Name, c.Samples, c.SampleRate);
+        return map;
+    }
+
+    /// <summary>A clip by its name ("horn", "engineLoop", ...), or null.</summary>
+    public static AudioClip? Get(string name) => clips.Value.TryGetValue(name, out var c) ? c : null;
+
+    /// <summary>Fills every clip slot of the sound manager.</summary>
+    public static void Fill(SoundManager sm)
+    {
+        sm.menuBG = Get("menuBG");
+        sm.gameBG = Get("gameBG");
+        sm.Select = Get("Select");
+        sm.buttonPressYes = Get("buttonPressYes");
+        sm.buttonPressNo = Get("buttonPressNo");
+        sm.back = Get("back");
+        sm.fail = Get("fail");
+        sm.complete = Get("complete");
+        sm.Loading = Get("Loading");
+        sm.DoorOpen = Get("DoorOpen");
+        sm.DoorClose = Get("DoorClose");
+        sm.horn = Get("horn");
+        sm.WaterExplosion = Get("WaterExplosion");
+        sm.Repair = Get("Repair");
+        sm.CollectReward = Get("CollectReward");
+        sm.raceSfx = Get("raceSfx");
+        sm.rampSfx = Get("rampSfx");
+        sm.boost = Get("boost");
+    }
+}

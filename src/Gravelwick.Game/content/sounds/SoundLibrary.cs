@@ -1,0 +1,78 @@
+namespace Gravelwick.Game.Content.Sounds;
+
+/// <summary>
+/// Every sound and both music tracks of the game, synthesised on demand. Each method builds a fresh clip
+/// (the same samples every time) named after the sound manager slot it fills; callers cache what they keep.
+/// </summary>
+public static partial class SoundLibrary
+{
+    /// <summary>Rate of the effects.</summary>
+    public const int EffectSampleRate = SynthClip.DefaultSampleRate;
+
+    /// <summary>
+    /// Rate of the music. Half the effects' rate halves the start-up cost and memory of the two long
+    /// tracks; only the top of the cymbals lies above what it can hold.
+    /// </summary>
+    public const int MusicSampleRate = 22050;
+
+    private const int Rate = EffectSampleRate;
+
+    /// <summary>Builds every clip, music included.</summary>
+    public static IReadOnlyList<SynthClip> All() =>
+    [
+        MenuBG(),
+        GameBG(),
+        Select(),
+        ButtonPressYes(),
+        ButtonPressNo(),
+        Back(),
+        Fail(),
+        Complete(),
+        Loading(),
+        DoorOpen(),
+        DoorClose(),
+        Horn(),
+        Repair(),
+        CollectReward(),
+        RaceSfx(),
+        RampSfx(),
+        Boost(),
+        WaterExplosion(),
+        CoinPickup(),
+        Impact(),
+        EngineLoop(),
+        NitrousLoop(),
+        SkidLoop(),
+    ];
+
+    /// <summary>Builds one clip by its slot name (as in <see cref="SynthClip.Name"/>); null when there is no such clip.</summary>
+    public static SynthClip? ByName(string name) => name switch
+    {
+        "menuBG" => MenuBG(),
+        "gameBG" => GameBG(),
+        "Select" => Select(),
+        "buttonPressYes" => ButtonPressYes(),
+        "buttonPressNo" => ButtonPressNo(),
+        "back" => Back(),
+        "fail" => Fail(),
+        "complete" => Complete(),
+        "Loading" => Loading(),
+        "DoorOpen" => DoorOpen(),
+        "DoorClose" => DoorClose(),
+        "horn" => Horn(),
+        "Repair" => Repair(),
+        "CollectReward" => CollectReward(),
+        "raceSfx" => RaceSfx(),
+        "rampSfx" => RampSfx(),
+        "boost" => Boost(),
+        "WaterExplosion" => WaterExplosion(),
+        "coinPickup" => CoinPickup(),
+        "impact" => Impact(),
+        "engineLoop" => EngineLoop(),
+        "nitrousLoop" => NitrousLoop(),
+        "skidLoop" => SkidLoop(),
+        _ => null,
+    };
+
+    private static int At(double seconds) => Mixer.Samples(seconds, Rate);
+}

@@ -1,0 +1,10 @@
+namespace Gravelwick.Game.Content.Sounds;
+
+internal enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+    Noise,
+}

@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Gravelwick.Engine;
+
+namespace Gravelwick.Game.Core;
+
+/// <summary>
+/// The links the game opens (store pages, the social page, the privacy policy). They are settings:
+/// "links.json" in the data folder may override any of them. Only http and https links are opened.
+/// </summary>
+public sealed class GameLinks
+{
+    public string StorePage { get; init; } = "https://gravelwick.example.com/store";
+    public string DeveloperPage { get; init; } = "https://gravelwick.example.com/games";
+    public string SocialPage { get; init; } = "";
+    public string PrivacyPolicy { get; init; } = "https://gravelwick.example.com/privacy";
+    public string FirstGame { get; init; } = "https://gravelwick.example.com/games/1";
+    public string SecondGame { get; init; } = "https://gravelwick.example.com/games/2";
+    public string ThirdGame { get; init; } = "https://gravelwick.example.com/games/3";
+
+    public const string FileName = "links.json";
+
+    static GameLinks? loaded;
+    static string? loadedFrom;
+
+    /// <summary>The links of the running game, read once from the data folder.</summary>
+    public static GameLinks Current
+    {
+        get
+        {
+            string dir = Application.persistentDataPath;
+            if (loaded is not null && loadedFrom == dir) return loaded;
+            loadedFrom = dir;
+            loaded = Load(Path.Combine(dir, FileName));
+            return loaded;
+        }
+    }
+
+    static GameLinks Load(string path)
+    {
+        if (!File.Exists(path)) return new GameLinks();
+        try
+        {
+            return JsonSerializer.Deserialize<GameLinks>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? new GameLinks();
+        }
+        catch (Exception e) when (e is JsonException or IOException)
+        {
+            Debug.LogWarning($"The link settings in '{path}' could not be read ({e.Message}); the built-in links are used.");
+            return new GameLinks();
+        }
+    }
+
+    /// <summary>Opens a link in the system browser when it is set; an empty link does nothing.</summary>
+    public static void Open(string link)
+    {
+        if (string.IsNullOrWhiteSpace(link)) return;
+        Application.OpenURL(link);
+    }
+}

@@ -1,0 +1,20 @@
+namespace Gravelwick.Game.Core;
+
+/// <summary>
+/// The one failure the save code reports: a file that cannot be decoded as a record,
+/// or a record that cannot be written. The message says what is wrong.
+/// </summary>
+public sealed class SaveFileException : Exception
+{
+    public SaveFileException()
+    {
+    }
+
+    public SaveFileException(string message) : base(message)
+    {
+    }
+
+    public SaveFileException(string message, Exception innerException) : base(message, innerException)
+    {
+    }
+}

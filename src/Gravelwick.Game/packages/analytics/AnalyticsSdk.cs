@@ -1,0 +1,72 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Gravelwick.Engine;
+
+namespace Gravelwick.Game.Packages.Analytics;
+
+public enum ProgressionStatus { Start, Complete, Fail }
+
+/// <summary>
+/// Our analytics service: every event becomes one JSON line in "analytics.jsonl" in the data folder.
+/// Events sent before initialisation wait in memory and are written when it comes.
+/// </summary>
+public static class AnalyticsSdk
+{
+    public const string FileName = "analytics.jsonl";
+
+    static readonly List<string> pending = new();
+    static string? folder;
+
+    public static bool IsInitialized => folder is not null && folder == Application.persistentDataPath;
+
+    public static void Initialize()
+    {
+        folder = Application.persistentDataPath;
+        foreach (var line in pending) Append(line);
+        pending.Clear();
+    }
+
+    public static void NewProgressionEvent(ProgressionStatus status, string part1, string? part2 = null)
+    {
+        Write("progression", status.ToString().ToLowerInvariant(), part2 is null ? new[] { part1 } : new[] { part1, part2 }, null);
+    }
+
+    public static void NewDesignEvent(string identifier) => Write("design", null, null, identifier);
+
+    static void Write(string kind, string? status, string[]? parts, string? identifier)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", DateTime.Now.ToString("o", CultureInfo.InvariantCulture));
+            w.WriteString("kind", kind);
+            if (status is not null) w.WriteString("status", status);
+            if (parts is not null)
+            {
+                w.WriteStartArray("parts");
+                foreach (var p in parts) w.WriteStringValue(p);
+                w.WriteEndArray();
+            }
+            if (identifier is not null) w.WriteString("identifier", identifier);
+            w.WriteEndObject();
+        }
+        string line = Encoding.UTF8.GetString(buffer.WrittenSpan);
+        if (IsInitialized) Append(line);
+        else pending.Add(line);
+    }
+
+    static void Append(string line)
+    {
+        try
+        {
+            File.AppendAllText(Path.Combine(folder!, FileName), line + "\n");
+        }
+        catch (IOException e)
+        {
+            Debug.LogWarning($"An analytics event could not be written: {e.Message}");
+        }
+    }
+}
