@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelwick.Engine;
+using Gravelwick.Game.Core;
 using Gravelwick.Game.Content.Sounds;
 using Gravelwick.Game.Packages.AI;
 using Gravelwick.Game.Packages.Vehicle;
@@ -78,7 +79,10 @@ internal static class CarAssembly
         hull.center = center;
         hull.size = size;
         // The trigger grows up and out but not down, so it never rests in the road.
-        var trigger = root.AddComponent<BoxCollider>();
+        // On its own object and layer, so track triggers meet the car once (through this probe), not once per collider.
+        root.layer = Layers.CarBody;
+        var probe = new GameObject("TriggerProbe", root.transform) { layer = Layers.CarProbe };
+        var trigger = probe.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
         trigger.center = center + new Vector3(0f, TriggerMargin.Y * 0.5f, 0f);
         trigger.size = size + TriggerMargin;
