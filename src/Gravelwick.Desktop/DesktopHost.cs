@@ -98,7 +98,7 @@ public sealed class DesktopHost : GameHost
             last = start;
             SyncWindow();
             input.Read(Context.Input, Context.ScreenHeight);
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.Stats.Visible = !renderer.Stats.Visible;
+            if (Context.Input.GetKeyDown(KeyCode.F3)) renderer.Stats.Visible = !renderer.Stats.Visible;
             RunFrame(dt);
             renderer.Stats.FrameFinished(renderer.Draws, renderer.Triangles, renderer.UICommands);
             Pace(start);
