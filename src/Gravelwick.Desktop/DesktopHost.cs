@@ -38,7 +38,6 @@ public sealed class DesktopHost : GameHost
     public DesktopHost(HostOptions options, DesktopOptions desktop, DesktopPlatform platform) : base(options, platform)
     {
         this.platform = platform;
-        ConsoleLog.Attach(Context.Log);
         platform.AttachLog(Context.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

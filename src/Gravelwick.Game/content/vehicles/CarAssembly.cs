@@ -50,7 +50,10 @@ internal static class CarAssembly
         Visual(root, "Lights", meshes.lights, unlit: true);
         var shadow = Visual(root, "Shadow", meshes.shadow, unlit: true);
         shadow.transform.localPosition = new Vector3(0f, 0.03f, 0f);
-        shadow.GetComponent<MeshRenderer>()!.castShadows = false;
+        var shadowRenderer = shadow.GetComponent<MeshRenderer>()!;
+        shadowRenderer.castShadows = false;
+        // Below full alpha the renderer blends, so the soft edge of the shadow shows.
+        shadowRenderer.color = new Color(1f, 1f, 1f, 0.99f);
 
         float x = d.width * 0.5f - d.tyreWidth * 0.5f + 0.03f;
         var wheels = new[]
