@@ -12,6 +12,7 @@ public static class GameContent
         ctx.RegisterScene(0, "Boot", BootScene.Build);
         ctx.RegisterScene(1, "Menu", MenuPlaceholderScene.Build);
         DialogTemplates.Register(ctx);
+        LevelMenuTemplates.Register(ctx);
         VehicleContent.Register(ctx);
         Levels.LevelContent.Register(ctx);
     }

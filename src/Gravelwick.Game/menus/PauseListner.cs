@@ -74,10 +74,11 @@ public sealed class PauseListner : Behaviour
 
     protected override void OnDestroy()
     {
+        // Time and the listener come back even when the services are already gone (quitting mid-pause).
+        Time.timeScale = 1f;
+        AudioListener.pause = false;
         if (!Toolbox.HasServices) return;
         Toolbox.Soundmanager.UnPause_All();
         AdsManager.instance?.ShowAd(AdType.INTERSTITIAL);
-        Time.timeScale = 1f;
-        AudioListener.pause = false;
     }
 }
