@@ -28,7 +28,7 @@ public static class LevelMenuTemplates
     {
         UiKit.MakeCanvas(root, SortingOrder);
         var listener = root.AddComponent<PauseListner>();
-        var d = UiKit.Dialog(root.transform, "PAUSED", new Vector2(640, 560));
+        var d = UiKit.Dialog(root.transform, "PAUSED", new Vector2(640, 500));
 
         var resume = UiKit.Button(d.Body, "Resume", "RESUME", ButtonStyle.Primary, listener.Press_Play, new Vector2(480, 78), Icon(IconId.Play, 48), UiType.Heading);
         UiKit.Place(resume.gameObject.rectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(480, 78), new Vector2(0.5f, 1f));
@@ -65,38 +65,42 @@ public static class LevelMenuTemplates
         shown.text = value;
     }
 
-    /// <summary>
-    /// A switch made of a toggle: the off face (grey, knob left) lies under the on face (green, knob
-    /// right), which the toggle shows only while on.
-    /// </summary>
+    /// <summary>A switch made of a toggle: a grey face with the knob on the left, a green one with it on the right.</summary>
     static Toggle Switch(RectTransform parent, string name, Vector2 size)
     {
         var rt = UiKit.Node(parent, name);
         UiKit.Stretch(rt);
         float r = size.Y * 0.5f, knob = size.Y - 10f;
-        var off = rt.gameObject.AddComponent<Image>();
-        off.color = UiPalette.Slate;
-        off.cornerRadius = r;
-        var offWord = UiKit.Label(rt, "Off", "OFF", UiType.Caption, UiPalette.TextDim, TextAnchor.MiddleCenter, bold: true);
-        UiKit.Place(offWord.rectTransform, new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(size.X - knob - 20, size.Y), new Vector2(1f, 0.5f));
-        var offKnob = UiKit.Box(rt, "OffKnob", UiPalette.TextDim, knob * 0.5f);
+        var track = rt.gameObject.AddComponent<Image>();
+        track.color = UiPalette.Slate;
+        track.cornerRadius = r;
+        var wordSize = new Vector2(size.X - knob - 20, size.Y);
+
+        var off = UiKit.Node(rt, "OffFace");
+        UiKit.Stretch(off);
+        var offWord = UiKit.Label(off, "Word", "OFF", UiType.Caption, UiPalette.TextDim, TextAnchor.MiddleCenter, bold: true);
+        UiKit.Place(offWord.rectTransform, new Vector2(1f, 0.5f), new Vector2(-10, 0), wordSize, new Vector2(1f, 0.5f));
+        var offKnob = UiKit.Box(off, "Knob", UiPalette.TextDim, knob * 0.5f);
         UiKit.Place(offKnob.rectTransform, new Vector2(0f, 0.5f), new Vector2(5, 0), new Vector2(knob, knob), new Vector2(0f, 0.5f));
         offKnob.raycastTarget = false;
 
-        var on = UiKit.Box(rt, "On", UiPalette.Success, r);
+        var on = UiKit.Box(rt, "OnFace", UiPalette.Success, r);
         UiKit.Stretch(on.rectTransform);
         on.raycastTarget = false;
         var onWord = UiKit.Label(on.rectTransform, "Word", "ON", UiType.Caption, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
-        UiKit.Place(onWord.rectTransform, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(size.X - knob - 20, size.Y), new Vector2(0f, 0.5f));
+        UiKit.Place(onWord.rectTransform, new Vector2(0f, 0.5f), new Vector2(10, 0), wordSize, new Vector2(0f, 0.5f));
         var onKnob = UiKit.Box(on.rectTransform, "Knob", Color.white, knob * 0.5f);
         UiKit.Place(onKnob.rectTransform, new Vector2(1f, 0.5f), new Vector2(-5, 0), new Vector2(knob, knob), new Vector2(1f, 0.5f));
         onKnob.raycastTarget = false;
 
         var toggle = rt.gameObject.AddComponent<Toggle>();
-        toggle.targetGraphic = off;
-        toggle.graphic = on;
-        toggle.highlightedColor = new Color(1.12f, 1.12f, 1.12f);
+        toggle.targetGraphic = track;
+        toggle.highlightedColor = new Color(1.15f, 1.15f, 1.15f);
         toggle.pressedScale = 1f;
+        var face = rt.gameObject.AddComponent<ToggleFace>();
+        face.toggle = toggle;
+        face.onFace = on.gameObject;
+        face.offFace = off.gameObject;
         return toggle;
     }
 
@@ -138,7 +142,7 @@ public static class LevelMenuTemplates
     {
         UiKit.MakeCanvas(root, SortingOrder);
         var listener = root.AddComponent<LevelCompleteListner>();
-        var d = UiKit.Dialog(root.transform, "RACE COMPLETE", new Vector2(900, 640), UiPalette.Header);
+        var d = UiKit.Dialog(root.transform, "RACE COMPLETE", new Vector2(900, 590), UiPalette.Header);
         var trophy = UiKit.Picture(d.Frame, "Trophy", UiSprites.Icon(IconId.Trophy, IconStyle.Colour, 128), Color.white);
         UiKit.Place(trophy.rectTransform, new Vector2(0.5f, 1f), new Vector2(-250, -8), new Vector2(58, 58), new Vector2(0.5f, 1f));
         var trophy2 = UiKit.Picture(d.Frame, "Trophy2", UiSprites.Icon(IconId.Trophy, IconStyle.Colour, 128), Color.white);
