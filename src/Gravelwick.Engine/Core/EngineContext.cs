@@ -31,6 +31,17 @@ public sealed class EngineContext
     public IPlatform Platform { get; }
     public string DataPath { get; }
 
+    /// <summary>This frame's UI, built after the late updates for the host to draw.</summary>
+    public readonly UIDrawList UIDrawList = new();
+    ITextMeasurer textMeasurer = new EstimatedTextMeasurer();
+
+    /// <summary>Measures UI text; a host with a real font sets its own.</summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => textMeasurer;
+        set => textMeasurer = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     public int ScreenWidth = 1280;
     public int ScreenHeight = 720;
     public bool HasFocus { get; private set; } = true;

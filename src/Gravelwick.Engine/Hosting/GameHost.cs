@@ -38,6 +38,7 @@ public abstract class GameHost : IDisposable
     {
         Context.MakeCurrent();
         Context.BeginFrame(deltaTime);
+        Context.UI.BuildDrawList();
         Draw(deltaTime);
         Context.EndFrame();
         FramesRun++;

@@ -86,6 +86,51 @@ public sealed class HeadlessHost : GameHost
         tappedButtons.Add(button);
     }
 
+    /// <summary>
+    /// Clicks a control by object path (the whole path, or its end after a '/') or by name: checks that a tap
+    /// at its centre reaches it, then presses and releases there over two frames. Throws, saying what it
+    /// found, when no such control is active and interactable or something else covers it.
+    /// </summary>
+    public void Click(string pathOrName) => ClickAt(Context.UI.ResolveClick(pathOrName));
+
+    /// <summary>Presses at a pixel for one frame and releases on the next.</summary>
+    public void ClickAt(System.Numerics.Vector2 pixel)
+    {
+        TapPointer(pixel);
+        Step(2);
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="frames"/> frames, then releases.</summary>
+    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int frames)
+    {
+        frames = Math.Max(1, frames);
+        MovePointer(from);
+        HoldPointer();
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            MovePointer(System.Numerics.Vector2.Lerp(from, to, (float)i / frames));
+            Step();
+        }
+        ReleasePointer();
+        Step();
+    }
+
+    /// <summary>Types text (a '\b' deletes one character, a '\n' ends the edit) during one frame.</summary>
+    public void TypeText(string text)
+    {
+        Context.Input.AddTypedText(text);
+        Step();
+    }
+
+    /// <summary>The window size the game sees; the UI lays itself out again for it.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A window of {width}x{height} has no area.");
+        Context.ScreenWidth = width;
+        Context.ScreenHeight = height;
+    }
+
     void ReleaseTaps()
     {
         foreach (var k in tapped) Context.Input.SetKey(k, false);

@@ -4,6 +4,7 @@ namespace Gravelwick.Engine;
 public abstract class Selectable : Behaviour
 {
     public bool interactable = true;
+    /// <summary>The graphic tinted by state; when unset, the graphic on the control's own object.</summary>
     public Graphic? targetGraphic;
     public Color normalColor = Color.white;
     public Color highlightedColor = new(0.92f, 0.92f, 0.92f);
@@ -26,6 +27,7 @@ public sealed class Button : Selectable
 public sealed class Toggle : Selectable
 {
     bool on;
+    /// <summary>The check mark: drawn (and hit) only while the toggle is on.</summary>
     public Graphic? graphic;
     public readonly UIEvent<bool> onValueChanged = new();
 
@@ -36,17 +38,12 @@ public sealed class Toggle : Selectable
         {
             if (on == value) return;
             on = value;
-            if (graphic is not null) graphic.enabled = value;
             onValueChanged.Invoke(value);
         }
     }
 
     /// <summary>Sets the state without telling the listeners.</summary>
-    public void SetIsOnWithoutNotify(bool value)
-    {
-        on = value;
-        if (graphic is not null) graphic.enabled = value;
-    }
+    public void SetIsOnWithoutNotify(bool value) => on = value;
 }
 
 public enum SliderDirection { LeftToRight, BottomToTop }
@@ -100,6 +97,8 @@ public sealed class InputField : Selectable
     public readonly UIEvent<string> onValueChanged = new();
     public readonly UIEvent<string> onEndEdit = new();
     public bool isFocused { get; internal set; }
+    /// <summary>When focus began, in unscaled seconds, so the caret blinks from there.</summary>
+    internal double focusTime;
 
     public string text
     {

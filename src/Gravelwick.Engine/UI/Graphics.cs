@@ -9,6 +9,12 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether the pointer can hit it (and so press what it belongs to).</summary>
     public bool raycastTarget = true;
     public RectTransform rectTransform => (RectTransform)transform;
+
+    // Set by the UI system for one layout pass: a tint from the control this graphic shows, or hidden
+    // (an unchecked toggle's mark, a filled-in field's placeholder). The game's own fields stay as they are.
+    internal int tintPass = -1;
+    internal Color tint;
+    internal int hiddenPass = -1;
 }
 
 public enum ImageType { Simple, Sliced, Filled }
@@ -22,10 +28,17 @@ public sealed class Image : Graphic
     public FillMethod fillMethod = FillMethod.Horizontal;
     /// <summary>0 fills from the left (bottom for vertical, top for radial), 1 from the right (top).</summary>
     public int fillOrigin;
-    public float fillAmount = 1f;
+    float fill = 1f;
     public bool preserveAspect;
     /// <summary>Corner radius in reference units for a plain-colour image (no sprite).</summary>
     public float cornerRadius;
+
+    /// <summary>How much is filled, kept between 0 and 1.</summary>
+    public float fillAmount
+    {
+        get => fill;
+        set => fill = Mathf.Clamp01(value);
+    }
 
     /// <summary>Sizes the rectangle to the sprite's pixel size.</summary>
     public void SetNativeSize()

@@ -11,6 +11,7 @@ public enum UIDrawKind { Rect, Text, Texture }
 public struct UIDrawCommand
 {
     public UIDrawKind kind;
+    /// <summary>The rectangle before rotation, in window pixels.</summary>
     public Rect rect;
     /// <summary>Clip rectangle in window pixels; width 0 means no clipping.</summary>
     public Rect clip;
@@ -21,6 +22,7 @@ public struct UIDrawCommand
     // Rect and texture
     public Sprite? sprite;
     public Texture2D? texture;
+    /// <summary>The part of the texture to draw, normalised, origin at the texture's top left (row 0).</summary>
     public Rect uvRect;
     public ImageType imageType;
     public FillMethod fillMethod;
@@ -31,6 +33,7 @@ public struct UIDrawCommand
     public float pixelScale;
     // Text
     public string? text;
+    /// <summary>Line height in window pixels.</summary>
     public float fontSize;
     public TextAnchor alignment;
     public bool bold;

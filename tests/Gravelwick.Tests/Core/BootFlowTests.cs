@@ -125,3 +125,18 @@ public class BootFlowTests
         Assert.Contains(popups, p => p.msgTxt is not null && p.msgTxt.text.Length > 0);
     }
 }
+
+public class ConsentByPointerTests
+{
+    [Fact]
+    public void Pressing_agree_with_the_pointer_takes_the_player_to_the_menu_scene()
+    {
+        using var t = new TestHost(new GameTestApp());
+        t.Host.Step(2);
+        t.Host.Click("PrivacyPolicy");
+        Assert.Single(t.Host.NullPlatform.OpenedUrls);
+        t.Host.Click("Agree");
+        t.Host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == 1, 30, "the menu scene");
+        Assert.False(Toolbox.DB.prefs.firstRun);
+    }
+}
