@@ -11,6 +11,8 @@ public sealed class DailyRewardNotice : Behaviour
 {
     public Text? messageTxt;
     public GameObject? openBtn;
+    /// <summary>Shown instead of Open while nothing is due.</summary>
+    public GameObject? okBtn;
     int shownSeconds = -1;
 
     static SoundManager Sound => Toolbox.Soundmanager;
@@ -28,6 +30,7 @@ public sealed class DailyRewardNotice : Behaviour
         var now = GameClock.Now;
         bool ready = RewardReady(prefs, now);
         if (openBtn != null && openBtn.ActiveSelf != ready) openBtn.SetActive(ready);
+        if (okBtn != null && okBtn.ActiveSelf == ready) okBtn.SetActive(!ready);
         if (messageTxt is null) return;
         int seconds = ready ? 0 : (int)Math.Min(int.MaxValue - 1, Math.Ceiling(DailyRewardRules.TimeLeft(prefs.lastClaimedRewardTime, now).TotalSeconds));
         if (seconds == shownSeconds) return;

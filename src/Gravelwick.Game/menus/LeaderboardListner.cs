@@ -11,11 +11,10 @@ public sealed class LeaderboardListner : Behaviour
     public Text[] nameTxts = Array.Empty<Text>();
     public Text[] scoreTxts = Array.Empty<Text>();
     public GameObject?[] rows = Array.Empty<GameObject?>();
-    public string[] modeNames = { "Classic", "Pro" };
 
     protected override void OnEnable()
     {
-        var results = BestResults(Toolbox.DB.prefs, modeNames);
+        var results = BestResults(Toolbox.DB.prefs);
         for (int i = 0; i < rows.Length; i++)
         {
             bool used = i < results.Count;
@@ -33,7 +32,7 @@ public sealed class LeaderboardListner : Behaviour
     }
 
     /// <summary>The best result of each mode (the furthest level reached), the stars won, the garage and the coins.</summary>
-    public static List<LeaderboardPlayer> BestResults(Prefs prefs, IReadOnlyList<string> modeNames)
+    public static List<LeaderboardPlayer> BestResults(Prefs prefs)
     {
         var rows = new List<LeaderboardPlayer>();
         var modes = prefs.gameMode ?? Array.Empty<GameMode>();
@@ -41,7 +40,7 @@ public sealed class LeaderboardListner : Behaviour
         for (int m = 0; m < modes.Length; m++)
         {
             var mode = modes[m];
-            string modeName = m < modeNames.Count ? modeNames[m] : "Mode " + (m + 1).ToString(CultureInfo.InvariantCulture);
+            string modeName = ModeNames.Of(m);
             int levels = mode?.levelUnlocked?.Length ?? 0;
             int reached = mode?.GetLastUnlockedLevel() ?? -1;
             bool open = m == 0 || prefs.mode2Unlocked;

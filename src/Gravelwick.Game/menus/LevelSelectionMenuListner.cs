@@ -21,12 +21,15 @@ public sealed class LevelSelectionMenuListner : Behaviour
     public float scrollStep = 70f;
     /// <summary>The scroll view's visible area, to keep the strip from scrolling past its last button.</summary>
     public RectTransform? scrollViewport;
+    /// <summary>The chosen mode's name over the strip.</summary>
+    public Text? modeTxt;
 
     static SoundManager Sound => Toolbox.Soundmanager;
 
     protected override void OnEnable()
     {
         UpdateTxt();
+        if (modeTxt is not null) modeTxt.text = ModeNames.Of(Toolbox.DB.prefs.lastSelectedMode).ToUpperInvariant() + " MODE";
         // The locks follow the mode chosen on this visit: Back lets the player pick the other mode, and the
         // overlays alone keep a locked level from being started.
         SetLevelsButtonLockState();
@@ -72,6 +75,12 @@ public sealed class LevelSelectionMenuListner : Behaviour
     {
         if (scrollContent is null) return;
         float x = -scrollStep * Toolbox.DB.prefs.lastSelectedLevel;
+        if (scrollViewport is not null)
+        {
+            // The last levels bring the strip's end to the view's right edge, not past it.
+            float furthest = MathF.Min(0f, scrollViewport.rect.width - scrollContent.sizeDelta.X);
+            x = MathF.Max(x, furthest);
+        }
         var p = scrollContent.anchoredPosition;
         scrollContent.anchoredPosition = new Vector2(x, p.Y);
     }

@@ -11,13 +11,30 @@ public sealed class MainMenuListner : Behaviour
 {
     public Text? goldTxt;
     public Text? fuelTxt;
+    /// <summary>The name of the vehicle on the turntable behind the menu.</summary>
+    public Text? rideTxt;
+    /// <summary>A dot on the daily-reward button while a reward is waiting.</summary>
+    public GameObject? rewardBadge;
     ShownNumber gold, fuel;
 
     static SoundManager Sound => Toolbox.Soundmanager;
 
+    protected override void OnEnable()
+    {
+        if (rideTxt is null) return;
+        var prefs = Toolbox.DB.prefs;
+        var data = Resources.Load<Level.PlayerObjData>(Level.PlayerObjData.ResourcePath(prefs.lastSelectedPlayerObj));
+        rideTxt.text = data?.name ?? prefs.lastSelectedVehicleName ?? "";
+    }
+
     protected override void Update()
     {
         UpdateTxt();
+        if (rewardBadge != null)
+        {
+            bool ready = DailyRewardNotice.RewardReady(Toolbox.DB.prefs, GameClock.Now);
+            if (rewardBadge.ActiveSelf != ready) rewardBadge.SetActive(ready);
+        }
         if (DialogStack.EscapeForMenu()) OnPress_Quit();
     }
 

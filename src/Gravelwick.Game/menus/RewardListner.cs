@@ -10,9 +10,10 @@ public sealed class RewardListner : Behaviour
 
     protected override void Start()
     {
-        if (img is null || rewardImages.Length == 0) return;
+        if (img is null) return;
+        img.SetNativeSize();
+        if (rewardImages.Length == 0) return;
         // Every picture takes part, the last one included.
         img.sprite = rewardImages[Random.Range(0, rewardImages.Length)];
-        img.SetNativeSize();
     }
 }
