@@ -139,7 +139,7 @@ public class MenuFlowTests
         {
             s.GoTo(1);
             ClearSounds();
-            s.Host.Click("Mode2/Mode2Lock");
+            s.Host.Click("Mode2Lock");
             Assert.Equal(new[] { ModeSelectionListner.LockedMessage }, Popups());
             Assert.Contains(Sfx.Select!, Sounding());
             Assert.Equal(1, Handler.CurrentMenuNum);

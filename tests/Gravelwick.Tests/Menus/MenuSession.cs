@@ -20,7 +20,7 @@ public sealed class MenuSession : IDisposable
     public DateTime Now { get; set; }
     public int LevelSceneLoads { get; private set; }
 
-    MenuSession(Action<Prefs>? setup, DateTime now, bool firstRewardSeen, string? links, (int w, int h)? screen)
+    MenuSession(Action<Prefs>? setup, DateTime now, bool firstRewardSeen, string? links, (int w, int h)? screen, Action<GameTestApp>? extend)
     {
         Now = now;
         GameClock.Set(() => Now);
@@ -40,14 +40,16 @@ public sealed class MenuSession : IDisposable
             LevelSceneLoads++;
             new GameObject("Level Camera").AddComponent<Camera>().tag = "MainCamera";
         }));
+        extend?.Invoke(app);
         T = new TestHost(app, dataDir: dir);
         if (screen is { } s) Host.SetScreenSize(s.w, s.h);
         Host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == 1 && Toolbox.MenuHandler is not null, 300, "the menu scene");
         Host.Step();
     }
 
-    public static MenuSession Start(Action<Prefs>? setup = null, DateTime? now = null, bool firstRewardSeen = true, string? links = null, (int w, int h)? screen = null) =>
-        new(setup, now ?? Noon, firstRewardSeen, links, screen);
+    public static MenuSession Start(Action<Prefs>? setup = null, DateTime? now = null, bool firstRewardSeen = true, string? links = null,
+        (int w, int h)? screen = null, Action<GameTestApp>? extend = null) =>
+        new(setup, now ?? Noon, firstRewardSeen, links, screen, extend);
 
     public static Prefs Progress => Toolbox.DB.prefs;
     public static SoundManager Sfx => Toolbox.Soundmanager;

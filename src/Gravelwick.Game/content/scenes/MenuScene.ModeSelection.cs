@@ -40,7 +40,7 @@ public static partial class MenuScene
         return page.gameObject;
     }
 
-    /// <summary>A mode's card: the whole card is its button.</summary>
+    /// <summary>A mode's card: the whole card is its button. Returns the card's face, which anything laid over the card goes into.</summary>
     static RectTransform ModeCard(RectTransform page, int mode, string title, string description, IconId icon, Color accent, Vector2 position, Action onPress)
     {
         var card = UiKit.Node(page, "Mode" + (mode + 1));
@@ -78,6 +78,6 @@ public static partial class MenuScene
         UiKit.Place(levels.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(170, 36), new Vector2(0.5f, 0));
         var lt = UiKit.Label(levels.rectTransform, "Text", DefaultRecord.LevelCount + " LEVELS", UiType.Caption, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
         UiKit.Stretch(lt.rectTransform);
-        return card;
+        return face.rectTransform;
     }
 }

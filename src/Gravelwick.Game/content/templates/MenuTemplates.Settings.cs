@@ -52,9 +52,13 @@ public static partial class MenuTemplates
 
     const float SettingRowHeight = 86f;
 
+    /// <summary>"Tilt steering" as an object name: "TiltSteering".</summary>
+    static string ObjectName(string title) =>
+        string.Concat(title.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(w => char.ToUpperInvariant(w[0]) + w[1..]));
+
     static RectTransform Row(RectTransform body, int index, string title, string hint, IconId icon)
     {
-        var row = UiKit.Box(body, title.Replace(" ", ""), index % 2 == 0 ? new Color(1, 1, 1, 0.04f) : new Color(1, 1, 1, 0.015f), 14f);
+        var row = UiKit.Box(body, ObjectName(title), index % 2 == 0 ? new Color(1, 1, 1, 0.04f) : new Color(1, 1, 1, 0.015f), 14f);
         row.raycastTarget = false;
         var rt = row.rectTransform;
         rt.anchorMin = new Vector2(0, 1);
