@@ -20,6 +20,11 @@ public sealed class EngineContext
     internal readonly UISystem UI;
     internal readonly List<Camera> Cameras = new();
     internal readonly List<Light> Lights = new();
+    // What a host with a window draws, kept by the components as they are enabled and disabled.
+    internal readonly List<MeshRenderer> MeshRenderers = new(256);
+    internal readonly List<TextMesh> TextMeshes = new();
+    internal readonly List<ParticleSystem> ParticleSystems = new();
+    internal readonly List<LensFlare> LensFlares = new();
 
     public readonly TimeState Time = new();
     public readonly InputState Input = new();
@@ -46,6 +51,11 @@ public sealed class EngineContext
     public int ScreenHeight = 720;
     public bool HasFocus { get; private set; } = true;
     public bool QuitRequested { get; private set; }
+
+    /// <summary>The UI of the current frame, in drawing order, for a host with a window to draw.</summary>
+    public UIDrawList UIDrawList { get; } = new();
+    /// <summary>Measures text in the host's font; null where nothing is drawn.</summary>
+    public ITextMeasurer? TextMeasurer { get; set; }
 
     /// <summary>Receives every exception thrown by a component callback; the frame goes on.</summary>
     public event Action<Exception, Behaviour?>? CallbackException;
@@ -171,5 +181,6 @@ public sealed class EngineContext
         Lifecycle.FlushDestroyQueue();
         try { Prefs.Save(); }
         catch (IOException e) { Log.Write(LogType.Error, $"Could not save preferences: {e.Message}"); }
+        Physics.Dispose();
     }
 }

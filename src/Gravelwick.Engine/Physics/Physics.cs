@@ -2,12 +2,15 @@ using System.Numerics;
 
 namespace Gravelwick.Engine;
 
-/// <summary>Queries on the physics world of the running game.</summary>
+/// <summary>
+/// Queries on the physics world of the running game. They see bodies where the last physics step left
+/// them; after teleporting something, call <see cref="SyncTransforms"/> before querying in the same frame.
+/// </summary>
 public static class Physics
 {
     public static Vector3 gravity { get => EngineContext.Current.Physics.Gravity; set => EngineContext.Current.Physics.Gravity = value; }
 
-    /// <summary>The nearest hit along a ray, against colliders whose layer is in <paramref name="layerMask"/>; triggers are skipped unless asked for.</summary>
+    /// <summary>The nearest hit along a ray, against colliders whose layer is in <paramref name="layerMask"/>; triggers are skipped unless asked for. A collider that contains the origin is not hit.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything, bool hitTriggers = false) =>
         EngineContext.Current.Physics.Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers);
 
@@ -22,7 +25,13 @@ public static class Physics
     public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = LayerMask.Everything) =>
         EngineContext.Current.Physics.OverlapSphereNonAlloc(center, radius, results, layerMask);
 
-    /// <summary>Whether two layers collide; all pairs do until told otherwise.</summary>
+    /// <summary>Whether two layers collide; all pairs do until told otherwise. Ignored pairs raise no trigger callbacks either.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
         EngineContext.Current.Physics.IgnoreLayerCollision(layerA, layerB, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        EngineContext.Current.Physics.GetIgnoreLayerCollision(layerA, layerB);
+
+    /// <summary>Moves physics bodies to transforms that scripts changed since the last step.</summary>
+    public static void SyncTransforms() => EngineContext.Current.Physics.SyncTransforms();
 }

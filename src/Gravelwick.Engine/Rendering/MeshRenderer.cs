@@ -15,4 +15,21 @@ public sealed class MeshRenderer : Behaviour
     internal bool batched;
 
     public bool isBatched => batched;
+
+    bool registered;
+
+    protected internal override void OnEnable()
+    {
+        // A merged original is never drawn again, so it stays off the drawing list.
+        if (batched) return;
+        EngineContext.Current.MeshRenderers.Add(this);
+        registered = true;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (!registered) return;
+        EngineContext.Current.MeshRenderers.Remove(this);
+        registered = false;
+    }
 }

@@ -50,6 +50,9 @@ public sealed class ParticleSystem : Behaviour
         if (playOnAwake) Play();
     }
 
+    protected internal override void OnEnable() => EngineContext.Current.ParticleSystems.Add(this);
+    protected internal override void OnDisable() => EngineContext.Current.ParticleSystems.Remove(this);
+
     public void Play() { playing = true; elapsed = 0f; }
     public void Stop() { playing = false; }
     public void Clear() { count = 0; }
@@ -115,4 +118,7 @@ public sealed class LensFlare : Behaviour
     public float brightness = 1f;
     /// <summary>Fades the flare as the light turns away from the camera.</summary>
     public bool directional = true;
+
+    protected internal override void OnEnable() => EngineContext.Current.LensFlares.Add(this);
+    protected internal override void OnDisable() => EngineContext.Current.LensFlares.Remove(this);
 }

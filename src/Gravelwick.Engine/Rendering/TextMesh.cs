@@ -12,4 +12,7 @@ public sealed class TextMesh : Behaviour
     public TextAnchor anchor = TextAnchor.MiddleCenter;
     public bool faceCamera = true;
     public Color outlineColor = new(0, 0, 0, 0.85f);
+
+    protected internal override void OnEnable() => EngineContext.Current.TextMeshes.Add(this);
+    protected internal override void OnDisable() => EngineContext.Current.TextMeshes.Remove(this);
 }

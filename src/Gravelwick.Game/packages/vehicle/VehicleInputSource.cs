@@ -1,0 +1,89 @@
+using Gravelwick.Engine;
+using Gravelwick.Game.Packages.TouchControls;
+
+namespace Gravelwick.Game.Packages.Vehicle;
+
+/// <summary>
+/// Fills the player's input record from every control the player may use at once: the keyboard (WASD or
+/// arrows, Space handbrake, Shift nitrous), a gamepad (triggers, left stick, south nitrous, east
+/// handbrake), the on-screen controls, and in tilt mode the pointer's position across the window. The
+/// player's car polls it on each physics step; disable it to take the controls away.
+/// </summary>
+public sealed class VehicleInputSource : Behaviour
+{
+    static readonly VehicleInputs player = new();
+
+    /// <summary>How fast digital steering (keys, arrow buttons) swings toward full lock, per second.</summary>
+    public float steerSpeed = 5f;
+    /// <summary>How fast it returns to centre when let go, per second.</summary>
+    public float steerReturnSpeed = 8f;
+    public float stickDeadZone = 0.12f;
+
+    float digitalSteer;
+
+    /// <summary>The player's input record, shared by the HUD (which clears it) and the player's car.</summary>
+    public static VehicleInputs GetInputs() => player;
+
+    /// <summary>Steering from the pointer's horizontal position: centred is straight, the edges full lock at sensitivity 1.</summary>
+    public static float TiltSteer(float pointerX, float windowWidth, float sensitivity)
+    {
+        if (windowWidth <= 0f) return 0f;
+        float x = pointerX / windowWidth * 2f - 1f;
+        if (MathF.Abs(x) < 0.03f) return 0f;
+        // A record that never set the slider must not leave tilt mode dead.
+        float gain = sensitivity > 0f && !float.IsNaN(sensitivity) ? sensitivity : 1f;
+        return Mathf.Clamp(x * gain, -1f, 1f);
+    }
+
+    protected override void OnDisable()
+    {
+        digitalSteer = 0f;
+        player.Clear();
+    }
+
+    /// <summary>Reads every control into <paramref name="into"/>.</summary>
+    public void Poll(VehicleInputs into, float dt)
+    {
+        bool keyUp = Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow);
+        bool keyDown = Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow);
+        bool keyLeft = Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow);
+        bool keyRight = Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow);
+
+        float throttle = MathF.Max(keyUp ? 1f : 0f, Input.GetGamepadAxis(GamepadAxis.RightTrigger));
+        throttle = MathF.Max(throttle, VirtualInput.GetButton(VirtualInput.Throttle) ? 1f : 0f);
+        float brake = MathF.Max(keyDown ? 1f : 0f, Input.GetGamepadAxis(GamepadAxis.LeftTrigger));
+        brake = MathF.Max(brake, VirtualInput.GetButton(VirtualInput.Brake) ? 1f : 0f);
+        bool handbrake = Input.GetKey(KeyCode.Space) || Input.GetGamepadButton(GamepadButton.East)
+            || VirtualInput.GetButton(VirtualInput.Handbrake);
+        bool boost = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift)
+            || Input.GetGamepadButton(GamepadButton.South) || VirtualInput.GetButton(VirtualInput.Nitrous);
+
+        bool left = keyLeft || VirtualInput.GetButton(VirtualInput.Left);
+        bool right = keyRight || VirtualInput.GetButton(VirtualInput.Right);
+        float wanted = (right ? 1f : 0f) - (left ? 1f : 0f);
+        // Swinging across the centre starts from straight ahead, so a quick flick answers at once.
+        if (wanted != 0f && digitalSteer != 0f && MathF.Sign(wanted) != MathF.Sign(digitalSteer)) digitalSteer = 0f;
+        digitalSteer = Mathf.MoveTowards(digitalSteer, wanted, (wanted == 0f ? steerReturnSpeed : steerSpeed) * dt);
+
+        float steer = digitalSteer;
+        steer = Strongest(steer, DeadZone(Input.GetGamepadAxis(GamepadAxis.LeftX), stickDeadZone));
+        steer = Strongest(steer, VirtualInput.GetAxis(VirtualInput.Horizontal));
+        if (VehicleSettings.mobileController == MobileController.Gyro)
+            steer = Strongest(steer, TiltSteer(Input.mousePosition.X, Screen.width, VehicleSettings.tiltSensitivity));
+
+        into.throttle = throttle;
+        into.brake = brake;
+        into.steer = steer;
+        into.handbrake = handbrake ? 1f : 0f;
+        into.boost = boost;
+    }
+
+    static float Strongest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
+
+    static float DeadZone(float v, float zone)
+    {
+        float m = MathF.Abs(v);
+        if (m <= zone || float.IsNaN(v)) return 0f;
+        return MathF.Sign(v) * MathF.Min(1f, (m - zone) / (1f - zone));
+    }
+}

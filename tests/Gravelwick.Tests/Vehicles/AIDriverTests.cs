@@ -1,0 +1,151 @@
+using System.Numerics;
+using Gravelwick.Engine;
+using Gravelwick.Game.Packages.AI;
+using Gravelwick.Game.Packages.Vehicle;
+
+namespace Gravelwick.Tests.Vehicles;
+
+public class AIDriverTests
+{
+    const float Dt = 1f / 60f;
+
+    static TestHost Circuit(Action<AIRoute> cars, out AIRoute route)
+    {
+        AIRoute? r = null;
+        VehicleInputSource.GetInputs().Clear();
+        var host = new TestHost(new SceneApp().Scene(0, () =>
+        {
+            r = TestTrack.Circuit();
+            cars(r);
+        }));
+        route = r!;
+        return host;
+    }
+
+    static float LateralOff(AIRoute route, Vector3 p)
+    {
+        int hint = -1;
+        route.Project(p, ref hint, out float lateral);
+        return MathF.Abs(lateral);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, false)]
+    [InlineData(5, false)]
+    [InlineData(5, true)]
+    public void Driver_laps_the_circuit_on_the_road_without_getting_stuck(int vehicle, bool playerOnAutopilot)
+    {
+        AIDriver? driver = null;
+        using var t = Circuit(r =>
+        {
+            if (playerOnAutopilot) driver = Autopilot.Engage(TestTrack.Player(vehicle, new Vector3(0f, 0f, 30f)).gameObject, r);
+            else driver = TestTrack.Rival(vehicle, new Vector3(0f, 0f, 30f)).GetComponent<AIDriver>();
+        }, out var route);
+        var car = driver!.car!;
+        float widest = 0f;
+        int frames = t.Host.StepUntil(() =>
+        {
+            widest = MathF.Max(widest, LateralOff(route, car.transform.position));
+            return driver.progress >= 3f * route.Length;
+        }, 150 * 60, "three laps");
+        Assert.Equal(0, driver.resets);
+        Assert.True(widest < TestTrack.RoadWidth * 0.5f, $"strayed {widest:0.0} m from the line");
+        float lap = frames * Dt / 3f;
+        Assert.InRange(lap, 8f, 40f);
+    }
+
+    [Fact]
+    public void Stronger_faster_car_finishes_ahead()
+    {
+        AICarController? strong = null, weak = null;
+        using var t = Circuit(_ =>
+        {
+            weak = TestTrack.Rival(1, new Vector3(2.5f, 0f, 30f));
+            weak.maxSpeed = 120f;
+            weak.torque = 2200f;
+            strong = TestTrack.Rival(1, new Vector3(-2.5f, 0f, 30f));
+            strong.maxSpeed = 170f;
+            strong.torque = 5200f;
+        }, out var route);
+        var fast = strong!.GetComponent<AIDriver>()!;
+        var slow = weak!.GetComponent<AIDriver>()!;
+        t.Host.StepUntil(() => fast.progress >= 2f * route.Length || slow.progress >= 2f * route.Length, 150 * 60, "two laps");
+        Assert.True(fast.progress > slow.progress + 30f, $"strong car {fast.progress:0} m, weak car {slow.progress:0} m");
+        Assert.Equal(0, fast.resets + slow.resets);
+    }
+
+    [Fact]
+    public void Car_released_behind_another_overtakes_it()
+    {
+        AICarController? leader = null, chaser = null;
+        using var t = Circuit(_ =>
+        {
+            leader = TestTrack.Rival(0, new Vector3(0f, 0f, 40f));
+            leader.maxSpeed = 90f;
+            chaser = TestTrack.Rival(0, new Vector3(0f, 0f, 26f));
+            chaser.maxSpeed = 160f;
+            chaser.torque = 5000f;
+        }, out var route);
+        var front = leader!.GetComponent<AIDriver>()!;
+        var back = chaser!.GetComponent<AIDriver>()!;
+        t.Host.StepUntil(() => back.progress > front.progress + 25f, 60 * 60, "the chaser to get by");
+        Assert.Equal(0, front.resets + back.resets);
+    }
+
+    [Theory]
+    [InlineData(2.5f, 90f, false)]
+    [InlineData(4.5f, 90f, false)]
+    [InlineData(-40f, 0f, true)]
+    public void Stuck_or_lost_car_gets_going_again(float x, float heading, bool putBack)
+    {
+        AIDriver? driver = null;
+        // Nose against the right-hand barrier, or well outside the circuit.
+        using var t = Circuit(_ => driver = TestTrack.Rival(2, new Vector3(x, 0f, 60f), heading).GetComponent<AIDriver>(), out var route);
+        t.Host.StepUntil(() => driver!.progress > 120f, 40 * 60, "progress along the line");
+        Assert.True(LateralOff(route, driver!.car!.transform.position) < TestTrack.RoadWidth * 0.5f);
+        // Against a barrier it backs off by itself; lost outside the circuit it is put back on the line.
+        Assert.Equal(putBack, driver.resets > 0);
+    }
+
+    [Fact]
+    public void Kinematic_car_waits_and_its_driver_leaves_it_alone()
+    {
+        AICarController? car = null;
+        using var t = Circuit(_ => car = TestTrack.Rival(0, new Vector3(0f, 0f, 30f), release: false), out _);
+        t.Host.Step(120);
+        Assert.Equal(new Vector3(0f, 0f, 30f), car!.transform.position);
+        Assert.Equal(0f, car.speed);
+        car.Body!.isKinematic = false;
+        t.Host.Step(120);
+        Assert.True(car.speed > 20f);
+    }
+
+    [Fact]
+    public void Wheel_meshes_copy_spin_and_steer_only_while_rotate_wheel_is_set()
+    {
+        AICarController? car = null;
+        using var t = Circuit(_ => car = TestTrack.Rival(0, new Vector3(0f, 0f, 30f)), out _);
+        t.Host.Step(90);
+        foreach (var w in car!.wheels)
+        {
+            Assert.Equal(Quaternion.Identity, w.mesh!.localRotation);
+            Assert.Equal(w.position, w.mesh.localPosition);
+            Assert.NotEqual(Quaternion.Identity, w.rotation);
+        }
+        car.rotateWheel = true;
+        t.Host.Step();
+        foreach (var w in car.wheels)
+        {
+            Assert.Equal(w.rotation, w.mesh!.localRotation);
+            Assert.Equal(w.position, w.mesh.localPosition);
+        }
+        var before = car.wheels[0].mesh!.localRotation;
+        t.Host.Step();
+        Assert.NotEqual(before, car.wheels[0].mesh!.localRotation);
+        car.rotateWheel = false;
+        before = car.wheels[0].mesh!.localRotation;
+        t.Host.Step(10);
+        Assert.Equal(before, car.wheels[0].mesh!.localRotation);
+    }
+}
