@@ -52,10 +52,6 @@ public sealed class EngineContext
     public bool HasFocus { get; private set; } = true;
     public bool QuitRequested { get; private set; }
 
-    /// <summary>The UI of the current frame, in drawing order, for a host with a window to draw.</summary>
-    public UIDrawList UIDrawList { get; } = new();
-    /// <summary>Measures text in the host's font; null where nothing is drawn.</summary>
-    public ITextMeasurer? TextMeasurer { get; set; }
 
     /// <summary>Receives every exception thrown by a component callback; the frame goes on.</summary>
     public event Action<Exception, Behaviour?>? CallbackException;
