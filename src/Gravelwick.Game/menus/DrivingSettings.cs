@@ -1,3 +1,5 @@
+using Gravelwick.Game.Packages.Vehicle;
+
 namespace Gravelwick.Game.Menus;
 
 /// <summary>
@@ -6,11 +8,9 @@ namespace Gravelwick.Game.Menus;
 /// </summary>
 public static class DrivingSettings
 {
-    /// <summary>Tilt steering on (1) or the touch-screen controls (0).</summary>
-    public static int MobileControlMode { get; private set; }
-    public static float TiltSensitivity { get; private set; } = 1f;
+    /// <summary>Tilt steering on, or the touch-screen controls.</summary>
+    public static void ApplyTilt(bool tilt) =>
+        VehicleSettings.mobileController = tilt ? MobileController.Gyro : MobileController.TouchScreen;
 
-    public static void ApplyTilt(bool tilt) => MobileControlMode = tilt ? 1 : 0;
-
-    public static void ApplySensitivity(float value) => TiltSensitivity = value;
+    public static void ApplySensitivity(float value) => VehicleSettings.tiltSensitivity = value;
 }

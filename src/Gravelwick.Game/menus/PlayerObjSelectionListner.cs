@@ -1,6 +1,7 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
+using Gravelwick.Game.Packages.TouchControls;
 
 namespace Gravelwick.Game.Menus;
 
@@ -70,8 +71,12 @@ public sealed class PlayerObjSelectionListner : Behaviour
         if (DialogStack.EscapeForMenu()) OnPress_Back();
     }
 
-    /// <summary>The turning input of this frame: the keyboard's left and right arrows (and A, D).</summary>
-    static float TurnAxis() => Input.GetAxis("Horizontal");
+    /// <summary>The turning input of this frame: the on-screen stick, or else the keyboard's left and right arrows.</summary>
+    static float TurnAxis()
+    {
+        float stick = VirtualJoystick.GetAxis("Horizontal");
+        return stick != 0f ? stick : Input.GetAxis("Horizontal");
+    }
 
     public void UpdateTxt()
     {

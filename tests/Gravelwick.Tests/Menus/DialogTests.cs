@@ -2,6 +2,7 @@ using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Menus;
 using Gravelwick.Game.Packages.UI;
+using Gravelwick.Game.Packages.Vehicle;
 using static Gravelwick.Tests.Menus.MenuSession;
 
 namespace Gravelwick.Tests.Menus;
@@ -46,12 +47,13 @@ public class DialogTests
         Assert.Equal(1.5f, settings.tiltSlider!.value);
         s.Host.Click("TiltSteering/Switch");
         Assert.True(Progress.tiltControl);
-        Assert.Equal(1, DrivingSettings.MobileControlMode);
+        Assert.Equal(MobileController.Gyro, VehicleSettings.mobileController);
         settings.tiltSlider.value = 2f;
         Assert.Equal(2f, Progress.tiltSensitivity);
-        Assert.Equal(2f, DrivingSettings.TiltSensitivity);
+        Assert.Equal(2f, VehicleSettings.tiltSensitivity);
         s.Host.Click("TiltSteering/Switch");
-        Assert.Equal(0, DrivingSettings.MobileControlMode);
+        Assert.Equal(MobileController.TouchScreen, VehicleSettings.mobileController);
+        VehicleSettings.tiltSensitivity = 1f;
         ClearSounds();
         s.Host.Click("Done");
         s.Host.Step();

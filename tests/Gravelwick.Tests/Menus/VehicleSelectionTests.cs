@@ -144,6 +144,22 @@ public class VehicleSelectionTests
     }
 
     [Fact]
+    public void Dragging_the_stick_turns_the_car_on_the_turntable()
+    {
+        using var s = Start();
+        s.GoTo(3);
+        var menu = Find<PlayerObjSelectionListner>();
+        var car = menu.spawnedObj!.transform;
+        var before = car.rotation;
+        var stick = UIQuery.ScreenRectOf(GameObject.Find("TurnStick")!.rectTransform!);
+        s.Host.Drag(stick.center, stick.center + new Vector2(stick.width, 0), 40);
+        float turned = MathUtil.Angle(before, car.rotation);
+        Assert.True(turned > 20f, $"the car turned {turned} degrees");
+        Assert.Equal(0f, Gravelwick.Game.Packages.TouchControls.VirtualJoystick.GetAxis("Horizontal"));
+        Assert.True(car.localPosition.Length() < 0.01f, $"the display model stays on its spot, not {car.localPosition}");
+    }
+
+    [Fact]
     public void The_showroom_shows_the_players_vehicle_behind_the_menus_and_hands_the_turntable_to_selection()
     {
         using var s = Start();

@@ -4,6 +4,7 @@ using Gravelwick.Engine;
 using Gravelwick.Game.Content.Data;
 using Gravelwick.Game.Content.UI;
 using Gravelwick.Game.Menus;
+using Gravelwick.Game.Packages.TouchControls;
 
 namespace Gravelwick.Game.Content.Scenes;
 
@@ -34,8 +35,7 @@ public static partial class MenuScene
         BuildSpecCard(page, menu);
         BuildBrowsing(page, menu);
         BuildBuyOrPlay(page, menu);
-        var hint = UiKit.Label(page, "TurnHint", "\u2190 \u2192  to turn the car", UiType.Small, UiPalette.TextDim);
-        UiKit.Place(hint.rectTransform, new Vector2(0.7f, 1), new Vector2(0, -108), new Vector2(400, 30), new Vector2(0.5f, 1));
+        BuildTurnStick(page);
         return page.gameObject;
     }
 
@@ -80,7 +80,7 @@ public static partial class MenuScene
         int n = DefaultRecord.VehicleCount;
         var strip = UiKit.Node(page, "Thumbnails");
         float width = n * ThumbSize.X + (n - 1) * ThumbGap;
-        UiKit.Place(strip, new Vector2(0, 0), new Vector2(40, 24), new Vector2(width, ThumbSize.Y), new Vector2(0, 0));
+        UiKit.Place(strip, new Vector2(1, 1), new Vector2(-40, -112), new Vector2(width, ThumbSize.Y), new Vector2(1, 1));
         menu.thumbFrames = new Image[n];
         menu.thumbLocks = new GameObject?[n];
         menu.thumbColor = UiPalette.Panel.WithAlpha(0.9f);
@@ -106,6 +106,21 @@ public static partial class MenuScene
             UiKit.PlaceCentered(padlock.rectTransform, Vector2.Zero, new Vector2(16, 16));
             menu.thumbLocks[i] = badge.gameObject;
         }
+    }
+
+    /// <summary>The on-screen stick that turns the turntable (the arrow keys do too), bottom centre.</summary>
+    static void BuildTurnStick(RectTransform page)
+    {
+        var stick = UiKit.Picture(page, "TurnStick", UiSprites.JoystickBase, Color.white.WithAlpha(0.9f));
+        stick.raycastTarget = true;
+        UiKit.Place(stick.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(150, 150), new Vector2(0.5f, 0));
+        var knob = UiKit.Picture(stick.rectTransform, "Knob", UiSprites.JoystickKnob, Color.white);
+        UiKit.PlaceCentered(knob.rectTransform, Vector2.Zero, new Vector2(70, 70));
+        var joystick = stick.gameObject.AddComponent<VirtualJoystick>();
+        joystick.knob = knob.rectTransform;
+        joystick.radius = 44f;
+        var hint = UiKit.Label(page, "TurnHint", "Drag the stick or press \u2190 \u2192 to turn", UiType.Caption, UiPalette.TextDim);
+        UiKit.Place(hint.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(360, 24), new Vector2(0.5f, 0));
     }
 
     /// <summary>The price with Unlock for a vehicle not owned, or Play for one that is, bottom right.</summary>
