@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelwick.Engine;
+using Gravelwick.Game.Content.Meshes;
 using Gravelwick.Game.Menus;
 
 namespace Gravelwick.Game.Content.Scenes;
@@ -48,9 +49,7 @@ public static partial class MenuScene
 
         // The turntable turns; the car sits on its spawn point.
         var environment = new GameObject("Turntable Stage", room.transform);
-        Glowing(environment.transform, "Stage Ring", new ShowroomMesh()
-            .Ring(TurntableRadius + 0.12f, TurntableRadius + 0.34f, 0.012f, 72, Color.Hex(0xFF8A1F), Color.Hex(0x6A3208))
-            .Finish("StageRing"));
+        Glowing(environment.transform, "Stage Ring", StageRingMesh());
         var turntable = new GameObject("Turntable", environment.transform);
         Solid(turntable.transform, "Plate", TurntableMesh());
         var spawn = new GameObject("Spawn Point", turntable.transform);
@@ -78,46 +77,79 @@ public static partial class MenuScene
     }
 
     /// <summary>A dark polished floor, lighter under the turntable, fading out into the room's dark.</summary>
-    static Mesh FloorMesh() => new ShowroomMesh()
-        .Ring(0f, 5f, 0f, 72, Color.Hex(0x2A3346), Color.Hex(0x1B2231), bands: 2)
-        .Ring(5f, 14f, 0f, 72, Color.Hex(0x1B2231), Color.Hex(0x0D111A), bands: 3)
-        .Ring(14f, 40f, 0f, 48, Color.Hex(0x0D111A), Night, bands: 2)
-        .Finish("ShowroomFloor");
+    static Mesh FloorMesh()
+    {
+        var m = new MeshBuilder("ShowroomFloor");
+        m.AddDisc(Vector3.Zero, 5f, 72, Color.Hex(0x2A3346), Color.Hex(0x1B2231));
+        m.AddAnnulus(Vector3.Zero, 5f, 14f, 72, Color.Hex(0x1B2231), Color.Hex(0x0D111A));
+        m.AddAnnulus(Vector3.Zero, 14f, 40f, 48, Color.Hex(0x0D111A), Night);
+        return m.ToMesh();
+    }
+
+    /// <summary>The inside of a curved wall round the stage, between two heights and two bearings (degrees from +Z).</summary>
+    static void AddCurvedWall(MeshBuilder m, float radius, float y0, float y1, float fromDeg, float toDeg, int segments, Color bottom, Color top)
+    {
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = (fromDeg + (toDeg - fromDeg) * i / segments) * Mathf.Deg2Rad;
+            float a1 = (fromDeg + (toDeg - fromDeg) * (i + 1) / segments) * Mathf.Deg2Rad;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            Vector3 b0 = d0 * radius + new Vector3(0, y0, 0), b1 = d1 * radius + new Vector3(0, y0, 0);
+            Vector3 t0 = d0 * radius + new Vector3(0, y1, 0), t1 = d1 * radius + new Vector3(0, y1, 0);
+            Vector3 inward = -(d0 + d1);
+            if (Vector3.Dot(Vector3.Cross(t1 - b0, t0 - b1), inward) >= 0) m.AddQuad(b0, b1, t1, t0, bottom, bottom, top, top);
+            else m.AddQuad(t0, t1, b1, b0, top, top, bottom, bottom);
+        }
+    }
 
     /// <summary>A curved wall behind the stage, darker towards the top, with a low skirting.</summary>
-    static Mesh BackdropMesh() => new ShowroomMesh()
-        .Band(17f, 0f, 2.5f, 64, Color.Hex(0x1C2434), Color.Hex(0x151B28), inward: true, fromDeg: 10f, toDeg: 170f)
-        .Band(17f, 2.5f, 11f, 64, Color.Hex(0x151B28), Color.Hex(0x080B12), inward: true, fromDeg: 10f, toDeg: 170f)
-        .Finish("ShowroomBackdrop");
+    static Mesh BackdropMesh()
+    {
+        var m = new MeshBuilder("ShowroomBackdrop");
+        AddCurvedWall(m, 17f, 0f, 2.5f, -80f, 80f, 64, Color.Hex(0x1C2434), Color.Hex(0x151B28));
+        AddCurvedWall(m, 17f, 2.5f, 11f, -80f, 80f, 64, Color.Hex(0x151B28), Color.Hex(0x080B12));
+        return m.ToMesh();
+    }
 
     /// <summary>Tall light strips on the wall and a low glowing line along its foot.</summary>
     static Mesh LightStripMesh()
     {
-        var m = new ShowroomMesh();
+        var m = new MeshBuilder("ShowroomLights");
         for (int i = 0; i < 9; i++)
         {
-            float a = (30f + i * 15f) * Mathf.Deg2Rad;
-            var at = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 16.85f;
-            var facing = MathUtil.LookRotation(-new Vector3(at.X, 0, at.Z));
-            m.Box(at + new Vector3(0, 4.6f, 0), new Vector3(0.16f, 5.2f, 0.05f), i % 2 == 0 ? Color.Hex(0x7FA8FF) : Color.Hex(0x4D6CB0), facing);
+            float bearing = -60f + i * 15f;
+            float a = bearing * Mathf.Deg2Rad;
+            var at = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 16.85f;
+            m.PushTransform(at + new Vector3(0, 4.6f, 0), MathUtil.Euler(0f, bearing, 0f));
+            m.AddBox(Vector3.Zero, new Vector3(0.16f, 5.2f, 0.05f), i % 2 == 0 ? Color.Hex(0x7FA8FF) : Color.Hex(0x4D6CB0), BoxFaces.All);
+            m.PopTransform();
         }
-        m.Band(16.9f, 0.35f, 0.42f, 64, Color.Hex(0xFF8A1F), Color.Hex(0xFF8A1F), inward: true, fromDeg: 10f, toDeg: 170f);
-        return m.Finish("ShowroomLights");
+        AddCurvedWall(m, 16.9f, 0.35f, 0.42f, -80f, 80f, 64, Color.Hex(0xFF8A1F), Color.Hex(0xFF8A1F));
+        return m.ToMesh();
     }
 
-    /// <summary>The turntable's plate: a brushed top with a darker rim.</summary>
+    /// <summary>The glowing ring on the floor round the turntable.</summary>
+    static Mesh StageRingMesh()
+    {
+        var m = new MeshBuilder("StageRing");
+        m.AddAnnulus(new Vector3(0, 0.012f, 0), TurntableRadius + 0.12f, TurntableRadius + 0.34f, 72, Color.Hex(0xFF8A1F), Color.Hex(0x6A3208));
+        return m.ToMesh();
+    }
+
+    /// <summary>The turntable's plate: a brushed top with a lighter rim and inlaid spokes that show it turning.</summary>
     static Mesh TurntableMesh()
     {
-        var m = new ShowroomMesh();
-        m.Band(TurntableRadius, 0f, 0.2f, 72, Color.Hex(0x2C3240), Color.Hex(0x444C5E));
-        m.Ring(0f, TurntableRadius - 0.25f, 0.2f, 72, Color.Hex(0x5A6376), Color.Hex(0x4A5264), bands: 2);
-        m.Ring(TurntableRadius - 0.25f, TurntableRadius, 0.2f, 72, Color.Hex(0x6C7689), Color.Hex(0x586174));
-        // Spokes inlaid in the plate show it turning.
+        var m = new MeshBuilder("Turntable");
+        m.AddCylinder(Vector3.Zero, TurntableRadius, TurntableRadius, 0.2f, 72, Color.Hex(0x2C3240), Color.Hex(0x444C5E), capTop: false);
+        m.AddDisc(new Vector3(0, 0.2f, 0), TurntableRadius - 0.25f, 72, Color.Hex(0x5A6376), Color.Hex(0x4A5264));
+        m.AddAnnulus(new Vector3(0, 0.2f, 0), TurntableRadius - 0.25f, TurntableRadius, 72, Color.Hex(0x6C7689), Color.Hex(0x586174));
         for (int i = 0; i < 6; i++)
         {
-            var q = MathUtil.Euler(0f, i * 30f, 0f);
-            m.Box(new Vector3(0, 0.205f, 0), new Vector3(0.05f, 0.01f, (TurntableRadius - 0.35f) * 2f), Color.Hex(0x3A4152), q);
+            m.PushTransform(new Vector3(0, 0.205f, 0), MathUtil.Euler(0f, i * 30f, 0f));
+            m.AddBox(Vector3.Zero, new Vector3(0.05f, 0.01f, (TurntableRadius - 0.35f) * 2f), Color.Hex(0x3A4152), BoxFaces.Top);
+            m.PopTransform();
         }
-        return m.Finish("Turntable");
+        return m.ToMesh();
     }
 }
