@@ -25,7 +25,7 @@ public static partial class MenuScene
         menu.fuelTxt = UiKit.CounterPill(right, "Fuel", IconId.Fuel, new Vector2(176, 58), new Vector2(1, 0.5f), Vector2.Zero, "/ 8");
         menu.goldTxt = UiKit.CounterPill(right, "Coins", IconId.Coin, new Vector2(230, 58), new Vector2(1, 0.5f), new Vector2(-200, 0));
         var shop = UiKit.IconButton(right, "Shop", UiKit.IconSprite(IconId.Shop, 34f), ButtonStyle.Secondary, menu.OnPress_Shop, 60f);
-        At(shop, new Vector2(1, 0.5f), new Vector2(-456, 0));
+        UiKit.PlaceAt(shop, new Vector2(1, 0.5f), new Vector2(-456, 0));
 
         var modeChip = UiKit.Box(page, "ModeChip", UiPalette.Accent, 16f);
         UiKit.Place(modeChip.rectTransform, new Vector2(0, 1), new Vector2(44, -116), new Vector2(230, 36), new Vector2(0, 1));

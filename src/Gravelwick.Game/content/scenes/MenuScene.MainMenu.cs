@@ -25,18 +25,18 @@ public static partial class MenuScene
 
         // Counters and settings, top right.
         var settings = UiKit.IconButton(page, "Settings", UiKit.IconSprite(IconId.Settings, 36f), ButtonStyle.Secondary, menu.OnPress_Settings, 64f);
-        At(settings, new Vector2(1, 1), new Vector2(-28, -26));
+        UiKit.PlaceAt(settings, new Vector2(1, 1), new Vector2(-28, -26));
         menu.fuelTxt = UiKit.CounterPill(page, "Fuel", IconId.Fuel, new Vector2(176, 58), new Vector2(1, 1), new Vector2(-116, -29), "/ 8");
         menu.goldTxt = UiKit.CounterPill(page, "Coins", IconId.Coin, new Vector2(230, 58), new Vector2(1, 1), new Vector2(-320, -29));
 
         // The column: Play, then shop and daily reward, then the small links.
         var left = new Vector2(0, 0.5f);
         var play = UiKit.Button(page, "Next", "PLAY", ButtonStyle.Primary, menu.OnPress_Next, new Vector2(404, 104), UiKit.IconSprite(IconId.Play, 56f), UiType.Title);
-        At(play, left, new Vector2(64, 44));
+        UiKit.PlaceAt(play, left, new Vector2(64, 44));
         var shop = UiKit.Button(page, "Shop", "SHOP", ButtonStyle.Secondary, menu.OnPress_Shop, new Vector2(196, 78), UiKit.IconSprite(IconId.Shop, 42f));
-        At(shop, left, new Vector2(64, -64));
+        UiKit.PlaceAt(shop, left, new Vector2(64, -64));
         var daily = UiKit.Button(page, "DailyReward", "REWARD", ButtonStyle.Secondary, menu.OnPress_DailReward, new Vector2(196, 78), UiKit.IconSprite(IconId.Gift, 42f, colour: true));
-        At(daily, left, new Vector2(272, -64));
+        UiKit.PlaceAt(daily, left, new Vector2(272, -64));
         var badge = UiKit.Box(daily.transform, "Badge", UiPalette.Danger, 13f);
         UiKit.Place(badge.rectTransform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(26, 26), new Vector2(1, 1));
         badge.raycastTarget = false;

@@ -30,7 +30,7 @@ public static partial class MenuScene
         menu.fuelTxt = UiKit.CounterPill(right, "Fuel", IconId.Fuel, new Vector2(176, 58), new Vector2(1, 0.5f), Vector2.Zero, "/ 8");
         menu.goldTxt = UiKit.CounterPill(right, "Coins", IconId.Coin, new Vector2(230, 58), new Vector2(1, 0.5f), new Vector2(-200, 0));
         var shop = UiKit.IconButton(right, "Shop", UiKit.IconSprite(IconId.Shop, 34f), ButtonStyle.Secondary, menu.OnPress_Shop, 60f);
-        At(shop, new Vector2(1, 0.5f), new Vector2(-456, 0));
+        UiKit.PlaceAt(shop, new Vector2(1, 0.5f), new Vector2(-456, 0));
 
         BuildSpecCard(page, menu);
         BuildBrowsing(page, menu);
@@ -73,9 +73,9 @@ public static partial class MenuScene
     static void BuildBrowsing(RectTransform page, PlayerObjSelectionListner menu)
     {
         var prev = UiKit.IconButton(page, "Prev", UiKit.IconSprite(IconId.ArrowLeft, 40f), ButtonStyle.Secondary, menu.OnPress_Prev, 76f);
-        At(prev, new Vector2(0.43f, 0.5f), new Vector2(0, -10));
+        UiKit.PlaceAt(prev, new Vector2(0.43f, 0.5f), new Vector2(0, -10));
         var next = UiKit.IconButton(page, "NextVehicle", UiKit.IconSprite(IconId.ArrowRight, 40f), ButtonStyle.Secondary, menu.OnPress_Next, 76f);
-        At(next, new Vector2(0.97f, 0.5f), new Vector2(0, -10));
+        UiKit.PlaceAt(next, new Vector2(0.97f, 0.5f), new Vector2(0, -10));
 
         int n = DefaultRecord.VehicleCount;
         var strip = UiKit.Node(page, "Thumbnails");
@@ -128,10 +128,10 @@ public static partial class MenuScene
     {
         var corner = new Vector2(1, 0);
         var play = UiKit.Button(page, "Play", "PLAY", ButtonStyle.Primary, menu.OnPress_Play, new Vector2(300, 92), UiKit.IconSprite(IconId.Play, 50f), UiType.Title);
-        At(play, corner, new Vector2(-40, 22));
+        UiKit.PlaceAt(play, corner, new Vector2(-40, 22));
         menu.playBtn = play.gameObject;
         var unlock = UiKit.Button(page, "Unlock", "UNLOCK", ButtonStyle.Success, menu.OnPress_Unlock, new Vector2(300, 92), UiKit.IconSprite(IconId.Unlock, 46f), UiType.Heading);
-        At(unlock, corner, new Vector2(-40, 22));
+        UiKit.PlaceAt(unlock, corner, new Vector2(-40, 22));
         menu.unlockBtn = unlock.gameObject;
         menu.priceCostTxt = UiKit.CounterPill(page, "Price", IconId.Coin, new Vector2(240, 58), corner, new Vector2(-70, 0));
         var price = (RectTransform)menu.priceCostTxt.transform.parent!;

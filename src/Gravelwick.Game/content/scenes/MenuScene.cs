@@ -43,14 +43,6 @@ public static partial class MenuScene
         return rt;
     }
 
-    /// <summary>Places a control at an anchor of its parent, the anchor also being its pivot.</summary>
-    static T At<T>(T c, Vector2 anchor, Vector2 position) where T : Component
-    {
-        var rt = c.gameObject.rectTransform!;
-        UiKit.Place(rt, anchor, position, rt.sizeDelta, anchor);
-        return c;
-    }
-
     /// <summary>A darkening from the left edge, so the menu's column reads over the bright showroom.</summary>
     static void LeftShade(RectTransform page, float width, float alpha)
     {

@@ -35,7 +35,7 @@ public static partial class MenuTemplates
 
         daily.statusTxt = BodyLine(d.Body, "Status", "", 256, UiType.Body, UiPalette.Text, 38);
         var collect = UiKit.Button(d.Body, "Collect", "COLLECT", ButtonStyle.Success, daily.CollectReward, new Vector2(300, 76), UiKit.IconSprite(IconId.Check, 40f), UiType.Heading);
-        At(collect, Bottom, new Vector2(0, 4));
+        UiKit.PlaceAt(collect, Bottom, new Vector2(0, 4));
         collect.interactable = false;
         daily.CollectableBtn = collect;
     }
@@ -106,13 +106,13 @@ public static partial class MenuTemplates
         var d = OpenDialog(root, DialogOrder, "DAILY REWARD", new Vector2(600, 360), notice.OnPress_Close);
         UiKit.CloseButton(d, notice.OnPress_Close);
         var gift = UiKit.Icon(d.Body, "Gift", IconId.Gift, 84f, colour: true);
-        At(gift, Top, new Vector2(0, -2));
+        UiKit.PlaceAt(gift, Top, new Vector2(0, -2));
         notice.messageTxt = BodyLine(d.Body, "Message", "", 96, UiType.Body, UiPalette.Text, 40);
         var open = UiKit.Button(d.Body, "Open", "OPEN", ButtonStyle.Success, notice.OnPress_Open, new Vector2(240, 70), UiKit.IconSprite(IconId.Gift, 40f));
-        At(open, Bottom, new Vector2(0, 6));
+        UiKit.PlaceAt(open, Bottom, new Vector2(0, 6));
         notice.openBtn = open.gameObject;
         var ok = UiKit.Button(d.Body, "OK", "OK", ButtonStyle.Primary, notice.OnPress_Close, new Vector2(240, 70));
-        At(ok, Bottom, new Vector2(0, 6));
+        UiKit.PlaceAt(ok, Bottom, new Vector2(0, 6));
         notice.okBtn = ok.gameObject;
     }
 }

@@ -34,7 +34,7 @@ public static partial class MenuTemplates
         setName.field = field;
 
         BodyLine(d.Body, "Hint", $"At least {SetNameListner.MinimumLength} letters.", 134, UiType.Caption, UiPalette.TextDim, 26);
-        var ok = At(UiKit.Button(d.Body, "Confirm", "OK", ButtonStyle.Primary, setName.Click_SetName, new Vector2(240, 70), UiKit.IconSprite(IconId.Check, 40f)), Bottom, new Vector2(0, 6));
+        var ok = UiKit.PlaceAt(UiKit.Button(d.Body, "Confirm", "OK", ButtonStyle.Primary, setName.Click_SetName, new Vector2(240, 70), UiKit.IconSprite(IconId.Check, 40f)), Bottom, new Vector2(0, 6));
         setName.btn = ok;
         field.onValueChanged.AddListener(_ => setName.CheckReq());
         // Return confirms once the name is long enough.
@@ -47,7 +47,7 @@ public static partial class MenuTemplates
         // The listener answers Escape itself.
         var d = OpenDialog(root, QuitOrder, "LEAVE THE GAME?", new Vector2(580, 320), null);
         var icon = UiKit.Icon(d.Body, "Icon", IconId.Flag, 64f, colour: true);
-        At(icon, Top, new Vector2(0, 0));
+        UiKit.PlaceAt(icon, Top, new Vector2(0, 0));
         BodyLine(d.Body, "Message", "Your progress is saved. See you on the road!", 74, UiType.Body, UiPalette.TextDim, 36);
         AnswerRow(d.Body, "No", "STAY", ButtonStyle.Secondary, quit.OnPress_No, "Yes", "QUIT", ButtonStyle.Danger, quit.OnPress_Yes);
     }
@@ -96,7 +96,7 @@ public static partial class MenuTemplates
         for (int i = 0; i < entries.Length; i++)
         {
             var e = entries[i];
-            At(UiKit.Button(d.Body, e.name, e.label, e.style, e.act, new Vector2(400, 68), UiKit.IconSprite(e.icon, 40f)), Top, new Vector2(0, -6 - i * 80));
+            UiKit.PlaceAt(UiKit.Button(d.Body, e.name, e.label, e.style, e.act, new Vector2(400, 68), UiKit.IconSprite(e.icon, 40f)), Top, new Vector2(0, -6 - i * 80));
         }
     }
 
@@ -105,7 +105,7 @@ public static partial class MenuTemplates
         var tryAgain = root.AddComponent<TryAgainListner>();
         var d = OpenDialog(root, PromptOrder, "TRY AGAIN?", new Vector2(580, 330), null);
         var icon = UiKit.Icon(d.Body, "Icon", IconId.Restart, 64f, UiPalette.Accent);
-        At(icon, Top, new Vector2(0, 0));
+        UiKit.PlaceAt(icon, Top, new Vector2(0, 0));
         BodyLine(d.Body, "Message", "So close! Have another go at this race.", 76, UiType.Body, UiPalette.Text, 36);
         AnswerRow(d.Body, "Home", "HOME", ButtonStyle.Secondary, tryAgain.Press_Home, "Retry", "RETRY", ButtonStyle.Primary, tryAgain.Press_Retry, UiKit.IconSprite(IconId.Restart, 40f));
     }
@@ -115,7 +115,7 @@ public static partial class MenuTemplates
         var prompt = root.AddComponent<MainMenuPromptListner>();
         var d = OpenDialog(root, PromptOrder, "MAIN MENU", new Vector2(580, 320), prompt.Press_No);
         var icon = UiKit.Icon(d.Body, "Icon", IconId.Home, 60f, UiPalette.Text);
-        At(icon, Top, new Vector2(0, 0));
+        UiKit.PlaceAt(icon, Top, new Vector2(0, 0));
         BodyLine(d.Body, "Message", "Go back to the main menu? This race will be lost.", 72, UiType.Body, UiPalette.Text, 36);
         AnswerRow(d.Body, "No", "STAY", ButtonStyle.Secondary, prompt.Press_No, "Yes", "MAIN MENU", ButtonStyle.Primary, prompt.Press_Yes, UiKit.IconSprite(IconId.Home, 40f));
     }

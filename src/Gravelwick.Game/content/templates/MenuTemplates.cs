@@ -47,14 +47,6 @@ public static partial class MenuTemplates
         return d;
     }
 
-    /// <summary>Places a control at an anchor of its parent with the same point as pivot.</summary>
-    static T At<T>(T c, Vector2 anchor, Vector2 position) where T : Component
-    {
-        var rt = c.gameObject.rectTransform!;
-        UiKit.Place(rt, anchor, position, rt.sizeDelta, anchor);
-        return c;
-    }
-
     static readonly Vector2 Top = new(0.5f, 1f);
     static readonly Vector2 Bottom = new(0.5f, 0f);
 
@@ -76,8 +68,8 @@ public static partial class MenuTemplates
         string rightName, string rightLabel, ButtonStyle rightStyle, Action onRight, Sprite? rightIcon = null)
     {
         var size = new Vector2(220, 70);
-        var l = At(UiKit.Button(body, leftName, leftLabel, leftStyle, onLeft, size), Bottom, new Vector2(-122, 6));
-        var r = At(UiKit.Button(body, rightName, rightLabel, rightStyle, onRight, size, rightIcon), Bottom, new Vector2(122, 6));
+        var l = UiKit.PlaceAt(UiKit.Button(body, leftName, leftLabel, leftStyle, onLeft, size), Bottom, new Vector2(-122, 6));
+        var r = UiKit.PlaceAt(UiKit.Button(body, rightName, rightLabel, rightStyle, onRight, size, rightIcon), Bottom, new Vector2(122, 6));
         return (l, r);
     }
 }

@@ -52,6 +52,14 @@ public static class UiKit
         return rt;
     }
 
+    /// <summary>Places a control, at its current size, at an anchor of its parent that is also its pivot.</summary>
+    public static T PlaceAt<T>(T control, Vector2 anchor, Vector2 position) where T : Component
+    {
+        var rt = control.gameObject.rectTransform!;
+        Place(rt, anchor, position, rt.sizeDelta, anchor);
+        return control;
+    }
+
     public static RectTransform PlaceCentered(RectTransform rt, Vector2 position, Vector2 size) => Place(rt, Center, position, size, Center);
 
     /// <summary>A plain rounded box.</summary>
