@@ -129,7 +129,7 @@ internal sealed class CoroutineScheduler
                 case WebRequest wr:
                     if (wr.isDone) continue;
                     c.kind = Coroutine.WaitKind.Until;
-                    c.waitingOn = (Func<bool>)(() => wr.isDone);
+                    c.waitingOn = DoneCheck(wr);
                     return;
                 case AsyncOperation op:
                     if (op.isDone) continue;
@@ -142,6 +142,9 @@ internal sealed class CoroutineScheduler
             }
         }
     }
+
+    // Kept out of Advance: a lambda there made every resume allocate the closure for its captured variable.
+    static Func<bool> DoneCheck(WebRequest wr) => () => wr.isDone;
 
     bool SafeCheck(Coroutine c, Func<bool> p)
     {

@@ -52,7 +52,6 @@ public sealed class EngineContext
     public bool HasFocus { get; private set; } = true;
     public bool QuitRequested { get; private set; }
 
-
     /// <summary>Receives every exception thrown by a component callback; the frame goes on.</summary>
     public event Action<Exception, Behaviour?>? CallbackException;
     internal event Action<Scene>? SceneLoaded;

@@ -195,7 +195,7 @@ public class Transform : Component
 
     internal void MarkDirty()
     {
-        if (worldDirty) { version++; return; }
+        // Every move bumps the whole subtree's version, so caches of a child's world pose notice it too.
         worldDirty = true;
         version++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();

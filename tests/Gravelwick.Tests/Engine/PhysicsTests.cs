@@ -81,8 +81,10 @@ public class PhysicsTests
 
     static TestHost Run(Action build) => new(new SceneApp().Scene(0, build));
 
-    [Fact]
-    public void Dynamic_box_falls_rests_on_static_ground_and_raises_one_collision_enter()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.4f)] // a low centre of mass moves the body's origin, not where the object rests
+    public void Dynamic_box_falls_rests_on_static_ground_and_raises_one_collision_enter(float centerOfMassY)
     {
         GameObject? box = null;
         ContactLog? log = null;
@@ -90,7 +92,7 @@ public class PhysicsTests
         {
             Ground();
             box = Box("box", new Vector3(0, 3, 0), Vector3.One);
-            Body(box);
+            Body(box).centerOfMass = new Vector3(0, centerOfMassY, 0);
             log = box.AddComponent<ContactLog>();
         });
         t.Host.StepSeconds(3f);
@@ -101,6 +103,55 @@ public class PhysicsTests
         Assert.Equal("ground", log.lastOther!.name);
         Assert.True(log.lastNormal.Y > 0.99f, $"normal {log.lastNormal} should point up, out of the ground");
         Assert.True(log.lastRelativeVelocity.Y > 5f, $"relative velocity {log.lastRelativeVelocity}");
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 0.25f / 60f)] // 0.5 N on 2 kg for one step of 1/60 s
+    [InlineData(ForceMode.Acceleration, 0.5f / 60f)]
+    [InlineData(ForceMode.Impulse, 0.25f)]
+    [InlineData(ForceMode.VelocityChange, 0.5f)]
+    public void Force_modes_change_velocity_by_the_expected_amount(ForceMode mode, float expectedPerUnit)
+    {
+        Rigidbody? rb = null;
+        using var t = Run(() =>
+        {
+            rb = Body(Box("box", Vector3.Zero, Vector3.One), gravity: false);
+            rb.mass = 2f;
+            rb.angularDrag = 0f;
+        });
+        rb!.AddForce(new Vector3(0.5f, 0, 0), mode);
+        t.Host.Step();
+        Assert.Equal(expectedPerUnit, rb.velocity.X, 4);
+        Assert.Equal(0f, rb.angularVelocity.Length(), 4);
+
+        // Off the centre, the same push also spins it: above the centre, a push along +X turns it about -Z.
+        rb.AddForceAtPosition(new Vector3(0.5f, 0, 0), rb.position + Vector3.UnitY, mode);
+        t.Host.Step();
+        Assert.Equal(2f * expectedPerUnit, rb.velocity.X, 4);
+        Assert.True(rb.angularVelocity.Z < -1e-4f && MathF.Abs(rb.angularVelocity.X) < 1e-5f, $"spin {rb.angularVelocity}");
+    }
+
+    [Fact]
+    public void Kinematic_body_swept_by_MovePosition_pushes_a_dynamic_one_and_keeps_its_path()
+    {
+        GameObject? pusher = null, crate = null;
+        using var t = Run(() =>
+        {
+            Ground();
+            pusher = Box("pusher", new Vector3(-3, 0.5f, 0), Vector3.One);
+            Body(pusher, kinematic: true);
+            var m = pusher.AddComponent<Mover>();
+            m.drive = Drive.MovePosition;
+            m.speed = new Vector3(3, 0, 0);
+            m.stopX = 2f;
+            crate = Box("crate", new Vector3(0, 0.5f, 0), Vector3.One);
+            Body(crate).mass = 50f;
+        });
+        t.Host.StepSeconds(2.5f);
+        Assert.InRange(pusher!.transform.position.X, 2f, 2.1f);
+        Assert.Equal(0.5f, pusher.transform.position.Y, 3);
+        Assert.Equal(0f, pusher.transform.position.Z, 3);
+        Assert.True(crate!.transform.position.X > 2.9f, $"the crate only got to {crate.transform.position.X}");
     }
 
     public static TheoryData<string, Drive, bool, bool> Passes => new()
