@@ -61,7 +61,7 @@ public sealed class PlayerObjSelectionListner : Behaviour
     {
         if (spawnedObj != null) Destroy(spawnedObj);
         spawnedObj = null;
-        if (display != null && Toolbox.HasServices) display.Release(Prefs.lastSelectedPlayerObj);
+        if (display != null) display.Release();
     }
 
     protected override void Update()

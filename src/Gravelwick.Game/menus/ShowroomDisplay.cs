@@ -19,14 +19,13 @@ public sealed class ShowroomDisplay : Behaviour
 
     public GameObject? Shown => shown;
 
-    protected override void Start()
-    {
-        if (!heldBySelection) Show(Toolbox.DB.prefs.lastSelectedPlayerObj);
-    }
-
+    // The model is put back from here rather than when selection closes: selection also closes when the
+    // menu scene is torn down, and nothing may be built then.
     protected override void Update()
     {
-        if (!heldBySelection && rotateObj is not null) rotateObj.Rotate(0f, idleSpin * Time.deltaTime, 0f);
+        if (heldBySelection) return;
+        if (shown == null) Show(Toolbox.DB.prefs.lastSelectedPlayerObj);
+        if (rotateObj is not null) rotateObj.Rotate(0f, idleSpin * Time.deltaTime, 0f);
     }
 
     /// <summary>Vehicle selection opens: it shows its own model and turns the table itself.</summary>
@@ -36,12 +35,8 @@ public sealed class ShowroomDisplay : Behaviour
         Clear();
     }
 
-    /// <summary>Vehicle selection closes: show <paramref name="vehicle"/> again and turn idly.</summary>
-    public void Release(int vehicle)
-    {
-        heldBySelection = false;
-        Show(vehicle);
-    }
+    /// <summary>Vehicle selection closes: the player's vehicle comes back on the next frame, turning idly.</summary>
+    public void Release() => heldBySelection = false;
 
     void Show(int vehicle)
     {

@@ -29,6 +29,8 @@ public class MenuFlowTests
         Assert.NotNull(Object.FindObjectOfType<Loading>());
         s.Host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == LevelScene, 120, "the level scene");
         Assert.Equal(1, s.LevelSceneLoads);
+        s.Host.Step(3);
+        Assert.Null(Object.FindObjectOfType<Gravelwick.Game.Packages.Vehicle.ArcadeCar>());
         Assert.Equal(0, Progress.lastSelectedPlayerObj);
         Assert.Equal("Pebble", Progress.lastSelectedVehicleName);
     }
