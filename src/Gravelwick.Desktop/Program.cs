@@ -1,6 +1,134 @@
+using System.Runtime.InteropServices;
+using Gravelwick.Desktop.Diagnostics;
+using Gravelwick.Engine;
+using Gravelwick.Game;
+
 namespace Gravelwick.Desktop;
 
+/// <summary>Parses the command line and runs the game in a window or headless.</summary>
 public static class Program
 {
-    public static int Main() => 0;
+    static volatile bool stopRequested;
+
+    public static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, Console.Out, Console.Error, out int code);
+        if (options is null) return code;
+        if (!DataFolderUsable(options.DataDir)) return LaunchOptions.UsageError;
+
+        var hostOptions = new HostOptions
+        {
+            DataDir = options.DataDir,
+            Seed = options.Seed,
+            FixedDeltaTime = options.FixedDeltaTime,
+            StartScene = options.Scene,
+        };
+        IGameApp app = options.StressTest ? new RenderStressTest() : new GravelwickGame(hostOptions);
+        using var interrupt = ListenForStop();
+        return options.Headless ? RunHeadless(hostOptions, app, options) : RunWindow(hostOptions, app, options);
+    }
+
+    static int RunWindow(HostOptions hostOptions, IGameApp app, LaunchOptions options)
+    {
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(hostOptions, new DesktopOptions { Fullscreen = options.Fullscreen, Quality = options.Quality }, new DesktopPlatform());
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using (host)
+        {
+            if (!Start(host, app, options)) return LaunchOptions.UsageError;
+            if (app is RenderStressTest stress) host.ExtraUI = stress.Interface;
+            try
+            {
+                host.Run(options.Frames, options.Screenshot, static () => stopRequested);
+            }
+            finally
+            {
+                // Quitting always goes through the game, so it can save.
+                host.Shutdown();
+            }
+            if (options.Frames.HasValue) ReportFrameTimes(host);
+        }
+        return 0;
+    }
+
+    static int RunHeadless(HostOptions hostOptions, IGameApp app, LaunchOptions options)
+    {
+        using var host = new HeadlessHost(hostOptions) { ThrowOnComponentException = false };
+        ConsoleLog.Attach(host.Context.Log);
+        if (options.Screenshot is not null)
+            Console.Out.WriteLine($"Headless run: nothing is drawn, so no screenshot is written to {options.Screenshot}.");
+        if (!Start(host, app, options)) return LaunchOptions.UsageError;
+        try
+        {
+            while (!host.QuitRequested && !stopRequested && (options.Frames is not int n || host.FramesRun < n))
+            {
+                host.Step();
+                host.Log.Clear(); // already echoed to the terminal
+            }
+        }
+        finally
+        {
+            host.Shutdown();
+        }
+        return 0;
+    }
+
+    static bool Start(GameHost host, IGameApp app, LaunchOptions options)
+    {
+        try
+        {
+            host.Start(app);
+            return true;
+        }
+        catch (ArgumentOutOfRangeException) when (options.Scene is int scene)
+        {
+            Console.Error.WriteLine($"--scene {scene}: the game has no scene with that number.");
+            return false;
+        }
+    }
+
+    static bool DataFolderUsable(string dir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"--data-dir: cannot use '{dir}' as the data folder: {e.Message}");
+            return false;
+        }
+    }
+
+    static void ReportFrameTimes(DesktopHost host)
+    {
+        // The first frames build caches and load fonts; leave them out.
+        var (median, p95, frames, bytes) = host.Stats.Summary(skip: Math.Min(30, host.FramesRun / 4));
+        if (frames > 0)
+            Console.Out.WriteLine($"Frame time (simulate and draw) over {frames} frames: median {median:0.00} ms, 95th percentile {p95:0.00} ms; {bytes:0} bytes allocated a frame.");
+    }
+
+    /// <summary>Ctrl+C and SIGTERM end the run through the normal quit, so the game saves.</summary>
+    static IDisposable ListenForStop()
+    {
+        Console.CancelKeyPress += (_, e) =>
+        {
+            if (stopRequested) return; // a second Ctrl+C ends at once
+            e.Cancel = true;
+            stopRequested = true;
+        };
+        return PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+        {
+            c.Cancel = true;
+            stopRequested = true;
+        });
+    }
 }

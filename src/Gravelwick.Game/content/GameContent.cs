@@ -14,5 +14,6 @@ public static class GameContent
         DialogTemplates.Register(ctx);
         MenuTemplates.Register(ctx);
         VehicleContent.Register(ctx);
+        Levels.LevelContent.Register(ctx);
     }
 }

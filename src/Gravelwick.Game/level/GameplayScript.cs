@@ -1,17 +1,191 @@
+using System.Collections;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Packages.AI;
+using Gravelwick.Game.Packages.Minimap;
+using Gravelwick.Game.Packages.Vehicle;
+using Gravelwick.Game.Racing;
+using Gravelwick.Game.Services;
 
 namespace Gravelwick.Game.Level;
 
-/// <summary>The state of one level: its references, the play clock, and how it ends.</summary>
+/// <summary>
+/// The state of one level: the references other level components need, the seconds of play, the
+/// release of the computer-driven cars at the start, and the one way the level ends.
+/// </summary>
 public sealed class GameplayScript : Behaviour
 {
     public bool islevelsScene = true;
+    public bool levelCompleted;
+    public bool levelFailed;
+    public bool stopmap;
+    public int gameplayTime_Seconds;
+    public int score;
+    public GameObject? playerObject;
+    public GameObject? rainObj;
+    public Canvas? mapCanvas;
+    public int levelCompleteTime;
+    public int remainingTime;
+    public int playerPositionVal;
     public AudioListenerMarker? camListner;
+    public VehicleCamera? cameraScript;
+    public Minimap? map;
+    public bool canShowReviewMenu;
     public LevelsManager? levelsManager;
+    public PositionController? positionManager;
+    public List<GameObject> aiCars = new();
+    public Color[] randomColors = Array.Empty<Color>();
+
+    static readonly WaitForSeconds OneSecond = new(1f);
+    Coroutine? playClock;
+
+    public GameObject? PlayerObject => playerObject;
+    public int LevelCompleteTime => levelCompleteTime;
+    public int RemainingTime => remainingTime;
 
     protected override void Awake() => Toolbox.Set_GameplayScript(this);
     protected override void OnDestroy() => Toolbox.Release(this);
+
+    protected override void Start()
+    {
+        var prefs = Toolbox.DB.prefs;
+        AudioListener.volume = prefs.gameAudio ? 1f : 0f;
+        if (prefs.fuelTank > 0) prefs.fuelTank--;
+        Toolbox.GameManager.Analytics_LevelStart();
+        AdsManager.instance?.RequestAd(AdType.INTERSTITIAL);
+        Toolbox.Soundmanager.PlayBGSound(Toolbox.Soundmanager.gameBG);
+        levelCompleted = false;
+    }
+
+    public void AddAiCar(GameObject _val) => aiCars.Add(_val);
+
+    public void StartRaceHandling()
+    {
+        foreach (var car in aiCars)
+        {
+            if (car == null) continue;
+            var driver = car.GetComponent<AIDriver>();
+            if (driver is not null) driver.enabled = true;
+            var body = car.GetComponent<Rigidbody>();
+            if (body is not null) body.isKinematic = false;
+        }
+        ReleasePlayer();
+        var hud = Toolbox.HUDListner;
+        hud?.EnableHud();
+        Toolbox.GameplayScript?.StartGame();
+        if (mapCanvas is not null && map is not null && playerObject is not null)
+        {
+            map.target = playerObject.transform;
+            mapCanvas.enabled = true;
+        }
+        var data = levelsManager?.CurLevelData;
+        if (data is null) return;
+        switch (data.type)
+        {
+            case LevelData.LevelType.TIMESPRINT:
+                PlayerLabel()?.gameObject.SetActive(false);
+                hud?.SetNStartTime(data.levelTime);
+                hud?.playerCarPosition?.gameObject.SetActive(false);
+                hud?.pos?.gameObject.SetActive(false);
+                break;
+            case LevelData.LevelType.LAP:
+                hud?.SetLapTxt(1);
+                break;
+        }
+    }
+
+    /// <summary>Hands the player's car its controls (or the computer driver, in autoplay).</summary>
+    void ReleasePlayer()
+    {
+        if (playerObject is null) return;
+        if (LevelsManager.Autoplay) Autopilot.Engage(playerObject, levelsManager?.CurLevelHandler?.route);
+        else if (playerObject.GetComponent<VehicleInputSource>() is { } controls) controls.enabled = true;
+    }
+
+    TextMesh? PlayerLabel() => playerObject?.GetComponent<CarPositionManager>()?.txtMesh;
+
+    public void StartGame()
+    {
+        Toolbox.HUDListner?.EnableHud();
+        Toolbox.Soundmanager.PlayBGSound(Toolbox.Soundmanager.gameBG);
+        if (playClock is null) playClock = StartCoroutine(PlayTime());
+    }
+
+    IEnumerator PlayTime()
+    {
+        while (true)
+        {
+            yield return OneSecond;
+            if (levelFailed || levelCompleted) continue;
+            gameplayTime_Seconds++;
+            if (gameplayTime_Seconds % 60 == 0) canShowReviewMenu = true;
+        }
+    }
+
+    public void RaceEndHandling()
+    {
+        PlayerLabel()?.gameObject.SetActive(false);
+        playerPositionVal = playerObject?.GetComponent<CarPositionManager>()?.positionVal ?? 0;
+        var data = levelsManager?.CurLevelData;
+        if (data is null) return;
+        switch (data.type)
+        {
+            case LevelData.LevelType.SPRINT:
+            case LevelData.LevelType.LAP:
+                if (playerPositionVal is >= 1 and <= 3) LevelCompleteHandling();
+                else LevelFailHandling();
+                break;
+            case LevelData.LevelType.TIMESPRINT:
+                if (Toolbox.HUDListner?.outofTime == true) LevelFailHandling();
+                else LevelCompleteHandling();
+                break;
+        }
+    }
+
+    public void LevelCompleteHandling()
+    {
+        if (levelFailed || levelCompleted) return;
+        var registered = Toolbox.GameplayScript ?? this;
+        registered.stopmap = true;
+        levelCompleted = true;
+        levelCompleteTime = (int)(Toolbox.HUDListner?.tempTime ?? 0f);
+        Toolbox.GameManager.Instantiate_LevelComplete(1f);
+        Toolbox.HUDListner?.ResetControls();
+    }
+
+    public void LevelFailHandling()
+    {
+        if (levelFailed || levelCompleted) return;
+        remainingTime = (int)(Toolbox.HUDListner?.tempTime ?? 0f);
+        stopmap = true;
+        levelFailed = true;
+        Toolbox.GameManager.Instantiate_LevelFail(1f);
+        Toolbox.HUDListner?.ResetControls();
+    }
+
+    public void IncrementGoldCoins(int cost) => Toolbox.DB.prefs.goldCoins += cost;
+    public void DeductGoldCoins(int cost) => Toolbox.DB.prefs.goldCoins -= cost;
+    public void IncrementScore(int _val) => score += _val;
+    public void RainStatus(bool _val) => rainObj?.SetActive(_val);
+
+    public void InitEffectOnpoint(Prefab effect, System.Numerics.Vector3 pos) =>
+        Instantiate(effect, pos, System.Numerics.Quaternion.Identity);
+
+    /// <summary>A colour of the palette; the last entry is never drawn unless it is the only one.</summary>
+    public Color Get_RandomColor()
+    {
+        if (randomColors.Length == 0) return Color.white;
+        int max = Math.Max(1, randomColors.Length - 1);
+        return randomColors[Random.Range(0, max)];
+    }
+
+    public void TImeRelatedFucntionsHandler()
+    {
+        if (gameplayTime_Seconds % 60 == 0) canShowReviewMenu = true;
+    }
+
+    public void EnableCurrentPassengerStats() { }
+    public void EnableLevelStats() { }
 }
 
 /// <summary>Marks the object that carries the main camera and hears the level.</summary>

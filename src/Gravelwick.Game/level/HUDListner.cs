@@ -1,21 +1,270 @@
+using System.Globalization;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Packages.TouchControls;
+using Gravelwick.Game.Packages.Vehicle;
 
 namespace Gravelwick.Game.Level;
 
-/// <summary>The driving screen of a level scene.</summary>
+/// <summary>
+/// The driving screen of a level: level caption, speed, nitrous gauge, lap caption, position, penalty
+/// count and the time-sprint clock, the HUD buttons, the two on-screen control layouts, and the clean-up
+/// of the vehicle's input at the level's end.
+/// </summary>
 public sealed class HUDListner : Behaviour
 {
+    public enum ControlType { STEERING = 0, ARROWS = 1 }
+
+    public Text? timeTxt;
+    public Text? playerSpeed;
     public Text? paneltiesTxt;
+    public Text? paneltiesLimitTxt;
+    public Text? levelTxt;
+    public Text? lapTxt;
+    public Text? playerCarPosition;
+    public Text? pos;
+    public GameObject? uiParent;
+    public GameObject? controls;
+    public GameObject? steeringObj;
+    public GameObject? arrowsObj;
+    public GameObject? timeObj;
+    public GameObject? lapObj;
+    public Toggle? cruiseBtn;
+    public Button? respawn;
+    public Slider? NosSlider;
+    public Image? nosTank;
+    public Button? NosButton;
+
+    // Shared by every HUD, so they outlive a level; each HUD's first frame clears them.
+    public static float accelVal, brakeVal, handBrakeVal, turnVal;
+
+    public ControlType type;
+    public VehicleController? carController;
+    public float tempAccelnVal;
+    public float tempTurnVal;
+    public float accelDirection = 1f;
+    public float accelSwitchSpeed = 0.2f;
+    public float steerSwitchSpeed = 0.2f;
+    public bool isTimeSprintMode;
+    public bool startTime;
+    public bool outofTime;
+    public float tempTime;
+    public VehicleInputs? drvInputs;
     public int paneltiesRecieved;
+    bool timeColourYellow, timeColourRed;
+
+    public bool StartTime => startTime;
+    public float TempTime => tempTime;
     public int PaneltiesRecieved => paneltiesRecieved;
 
-    protected override void Awake() => Toolbox.Set_HudListner(this);
-    protected override void OnDestroy() => Toolbox.Release(this);
+    protected override void Awake()
+    {
+        Toolbox.Set_HudListner(this);
+        drvInputs = VehicleInputSource.GetInputs();
+    }
+
+    protected override void OnDestroy()
+    {
+        ResetControls();
+        Toolbox.Release(this);
+    }
+
+    protected override void Start()
+    {
+        accelVal = brakeVal = handBrakeVal = turnVal = 0f;
+        UpdateControls();
+        var player = Toolbox.GameplayScript?.playerObject;
+        if (player is not null) carController = player.GetComponent<VehicleController>();
+    }
+
+    protected override void Update()
+    {
+        float nos = carController is null ? 0f : carController.nitrousAmount / 100f;
+        if (nosTank is not null) nosTank.fillAmount = nos;
+        if (NosButton is not null) NosButton.interactable = nos > 0.05f;
+        accelVal = Mathf.MoveTowards(accelVal, tempAccelnVal, accelSwitchSpeed);
+        turnVal = type == ControlType.ARROWS
+            ? Mathf.MoveTowards(turnVal, tempTurnVal, steerSwitchSpeed)
+            : VirtualInput.GetAxis("Horizontal");
+        TickClock();
+        if (carController is not null && playerSpeed is not null)
+            playerSpeed.text = SpeedText(carController.speed);
+    }
+
+    static readonly string[] speedTexts = BuildSpeedTexts();
+    static string[] BuildSpeedTexts()
+    {
+        // Cached so the speedometer allocates nothing per frame.
+        var t = new string[501];
+        for (int i = 0; i < t.Length; i++) t[i] = i.ToString(CultureInfo.InvariantCulture);
+        return t;
+    }
+
+    static string SpeedText(float kmh)
+    {
+        int s = (int)MathF.Round(kmh);
+        return s >= 0 && s < speedTexts.Length ? speedTexts[s] : s.ToString(CultureInfo.InvariantCulture);
+    }
+
+    void TickClock()
+    {
+        if (!isTimeSprintMode || !startTime) return;
+        if (timeTxt is not null)
+        {
+            if (tempTime <= 5f) { if (!timeColourRed) { timeTxt.color = Color.red; timeColourRed = true; } }
+            else if (tempTime <= 10f && !timeColourYellow) { timeTxt.color = Color.yellow; timeColourYellow = true; }
+        }
+        tempTime -= Time.deltaTime;
+        timeTxt?.transform.parent?.gameObject.SetActive(true);
+        if (timeTxt is not null) timeTxt.text = TimeText(tempTime);
+        if (tempTime <= 0f)
+        {
+            startTime = false;
+            outofTime = true;
+            Toolbox.GameplayScript?.RaceEndHandling();
+        }
+    }
+
+    int shownSeconds = int.MinValue;
+    string shownText = "";
+
+    /// <summary>"{0:D2} : {1:D2}" of the seconds left, rounded half to even; never below 00 : 00.</summary>
+    string TimeText(float seconds)
+    {
+        int s = (int)Math.Round(Math.Max(0f, seconds), MidpointRounding.ToEven);
+        if (s != shownSeconds)
+        {
+            shownSeconds = s;
+            shownText = FormatTime(s);
+        }
+        return shownText;
+    }
+
+    public static string FormatTime(int s) => string.Format(CultureInfo.InvariantCulture, "{0:D2} : {1:D2}", s / 60, s % 60);
+
+    public void EnableHud() => uiParent?.SetActive(true);
+    public void DisableHUD() => ResetControls();
+
+    public void ResetControls()
+    {
+        startTime = false;
+        accelVal = brakeVal = handBrakeVal = turnVal = 0f;
+        drvInputs?.Clear();
+        // The car coasts from here: its controls stop refilling the record the HUD just cleared.
+        if (carController != null)
+        {
+            carController.inputs.Clear();
+            var source = carController.GetComponent<VehicleInputSource>();
+            if (source is not null) source.enabled = false;
+        }
+        uiParent?.SetActive(false);
+    }
+
+    public void SetNStartTime(float _val)
+    {
+        tempTime = _val;
+        isTimeSprintMode = true;
+        startTime = true;
+        timeObj?.SetActive(true);
+    }
+
+    public void SetLapTxt(int _str)
+    {
+        lapObj?.SetActive(true);
+        int laps = Toolbox.GameplayScript?.levelsManager?.CurLevelData?.laps ?? 0;
+        if (lapTxt is not null) lapTxt.text = "Lap: " + _str + "/" + laps;
+    }
+
+    public void SetLvlTxt(string _str) { if (levelTxt is not null) levelTxt.text = _str; }
+    public void SetPlayerPos(string txt) { if (playerCarPosition is not null) playerCarPosition.text = txt; }
+    public void SetTotalPanelties(int _val) { if (paneltiesLimitTxt is not null) paneltiesLimitTxt.text = _val.ToString(CultureInfo.InvariantCulture); }
 
     public void IncrementPanelty(int _val)
     {
         paneltiesRecieved += _val;
-        if (paneltiesTxt is not null) paneltiesTxt.text = paneltiesRecieved.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (paneltiesTxt is not null) paneltiesTxt.text = paneltiesRecieved.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void FillNos()
+    {
+        if (carController is null) return;
+        carController.useNitrous = true;
+        carController.nitrousAmount = 100f;
+    }
+
+    public void UpdateControls()
+    {
+        type = Toolbox.DB.prefs.isSteerControl ? ControlType.STEERING : ControlType.ARROWS;
+        steeringObj?.SetActive(type == ControlType.STEERING);
+        arrowsObj?.SetActive(type == ControlType.ARROWS);
+    }
+
+    static void Click()
+    {
+        if (Toolbox.HasServices) Toolbox.Soundmanager.PlaySound(Toolbox.Soundmanager.buttonPressYes);
+    }
+
+    public void Press_Pause() { Click(); Toolbox.GameManager.Instantiate_PauseMenu(); }
+    public void Press_Settings() { Click(); Toolbox.GameManager.Instantiate_SettingsMenu(); }
+    public void Press_Camera() { Click(); Toolbox.GameplayScript?.cameraScript?.NextView(); }
+
+    public void Press_ControlChange()
+    {
+        Click();
+        var prefs = Toolbox.DB.prefs;
+        prefs.isSteerControl = type == ControlType.ARROWS;
+        UpdateControls();
+    }
+
+    public void OnPress_Horn() { if (Toolbox.HasServices) Toolbox.Soundmanager.PlaySound(Toolbox.Soundmanager.horn); }
+    public void Onpress_Repair() { if (Toolbox.HasServices) Toolbox.Soundmanager.PlaySound(Toolbox.Soundmanager.Repair); }
+    public void OnPress_ToggleGear() => accelDirection = -accelDirection;
+    public void OnPress_Forward() { startTime = true; tempAccelnVal = accelDirection; }
+    public void OnRelease_Forward() => tempAccelnVal = 0f;
+    public void onClick_Forward() { }
+    public void OnPress_Reverse() { startTime = true; brakeVal = 1f; }
+    public void OnRelease_Reverse() => brakeVal = 0f;
+    public void OnPress_HandBrake() => handBrakeVal = 1f;
+    public void OnRelease_Handbrake() => handBrakeVal = 0f;
+    public void OnPress_TurnLeft() => tempTurnVal = -1f;
+    public void OnPress_TurnRight() => tempTurnVal = 1f;
+    public void OnRelease_TurnRightOrLeft() => tempTurnVal = 0f;
+    public void onPressNOS() { }
+    public void onReleaseNOS() { }
+    public void OnPress_Turbo() { }
+
+    public void OnPress_Cruise()
+    {
+        if (cruiseBtn is not null && !cruiseBtn.isOn)
+        {
+            tempAccelnVal = 0f;
+            Debug.Log("Disable by CruiseBtn_itself");
+            return;
+        }
+        startTime = true;
+        tempAccelnVal = accelDirection;
+    }
+
+    public void Disable_CruiseControl() => tempAccelnVal = 0f;
+
+    public void OnPress_Reset()
+    {
+        if (respawn is not null) respawn.interactable = false;
+        Invoke(nameof(EnableRespawnbtn), 3f);
+    }
+
+    public void EnableRespawnbtn() { if (respawn is not null) respawn.interactable = true; }
+
+    public void HandlingKeyboardControls()
+    {
+        if (Input.GetKeyDown(KeyCode.W)) { startTime = true; tempAccelnVal = accelDirection; }
+        if (Input.GetKeyUp(KeyCode.W)) tempAccelnVal = 0f;
+        if (Input.GetKeyDown(KeyCode.S)) OnPress_Reverse();
+        if (Input.GetKeyUp(KeyCode.S)) OnRelease_Reverse();
+        if (Input.GetKeyDown(KeyCode.Space)) OnPress_HandBrake();
+        if (Input.GetKeyUp(KeyCode.Space)) OnRelease_Handbrake();
+        if (Input.GetKeyDown(KeyCode.A)) tempTurnVal = -1f;
+        else if (Input.GetKeyDown(KeyCode.D)) tempTurnVal = 1f;
+        else if (Input.GetKeyUp(KeyCode.A) || Input.GetKeyUp(KeyCode.D)) tempTurnVal = 0f;
     }
 }

@@ -109,6 +109,60 @@ public class AIDriverTests
     }
 
     [Fact]
+    public void At_the_end_of_a_sprint_line_the_car_runs_on_and_pulls_up_without_turning_back()
+    {
+        AIDriver? driver = null;
+        using var t = new TestHost(new SceneApp().Scene(0, () =>
+        {
+            TestTrack.Ground();
+            var route = new GameObject("Route").AddComponent<AIRoute>();
+            route.closed = false;
+            route.points = Enumerable.Range(0, 31).Select(i => new Vector3(0f, 0f, i * 10f)).ToList();
+            driver = TestTrack.Rival(4, new Vector3(0f, 0f, 5f)).GetComponent<AIDriver>();
+        }));
+        var car = driver!.car!;
+        t.Host.Step(40 * 60);
+        Assert.InRange(car.transform.position.Z, 295f, 340f);
+        Assert.True(car.speed < 1f, $"still at {car.speed:0.0} km/h, at z = {car.transform.position.Z:0.0}, state {driver.state}, inputs {car.inputs.throttle}/{car.inputs.brake}/{car.inputs.handbrake}");
+        Assert.InRange(MathF.Abs(TestTrack.Heading(car.transform)), 0f, 5f);
+        Assert.Equal(0, driver.resets);
+    }
+
+    [Fact]
+    public void Overtaking_stays_on_the_road_when_the_line_hugs_one_edge()
+    {
+        AICarController? leader = null, chaser = null;
+        AIRoute? route = null;
+        float edge = TestTrack.RoadWidth * 0.5f;
+        using var t = new TestHost(new SceneApp().Scene(0, () =>
+        {
+            TestTrack.Ground();
+            route = new GameObject("Route").AddComponent<AIRoute>();
+            route.closed = false;
+            route.roadWidth = TestTrack.RoadWidth;
+            // The line runs 4 m left of the road's centre: there is no room to pass on its left.
+            route.points = Enumerable.Range(0, 61).Select(i => new Vector3(-4f, 0f, i * 10f)).ToList();
+            route.lineOffsets = Enumerable.Repeat(-4f, 61).ToList();
+            for (int side = -1; side <= 1; side += 2) TestTrack.Wall(new Vector3(side * (edge + 0.4f), 0f, 300f), new Vector3(0.6f, 1f, 620f));
+            leader = TestTrack.Rival(0, new Vector3(-4f, 0f, 40f));
+            leader.maxSpeed = 80f;
+            chaser = TestTrack.Rival(0, new Vector3(-4f, 0f, 20f));
+            chaser.maxSpeed = 170f;
+            chaser.torque = 5000f;
+        }));
+        var back = chaser!.GetComponent<AIDriver>()!;
+        var front = leader!.GetComponent<AIDriver>()!;
+        float leftmost = 0f;
+        t.Host.StepUntil(() =>
+        {
+            leftmost = MathF.Min(leftmost, chaser.transform.position.X - chaser.HalfExtents.X);
+            return back.progress > front.progress + 20f;
+        }, 40 * 60, "the chaser to get by");
+        Assert.True(leftmost > -edge, $"the chaser's side reached x = {leftmost:0.00} past the road edge at {-edge}");
+        Assert.True(chaser.transform.position.X > -4f || back.laneOffset > 0f || back.progress > front.progress);
+    }
+
+    [Fact]
     public void Kinematic_car_waits_and_its_driver_leaves_it_alone()
     {
         AICarController? car = null;

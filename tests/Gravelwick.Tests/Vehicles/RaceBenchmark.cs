@@ -36,19 +36,29 @@ public class RaceBenchmark(ITestOutputHelper output)
             }
         }));
         var host = t.Host;
-        host.Step(600);
+        host.Step(1800);
 
         const int frames = 3 * 60 * 60;
         GC.Collect();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int allocatingFrames = 0;
+        long largest = 0;
         var clock = Stopwatch.StartNew();
-        host.Step(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (used == 0) continue;
+            allocatingFrames++;
+            largest = Math.Max(largest, used);
+        }
         clock.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
         double simulated = frames * host.FrameTime;
         output.WriteLine($"{frames} frames, {simulated:0} s simulated in {clock.Elapsed.TotalSeconds:0.000} s: {simulated / clock.Elapsed.TotalSeconds:0}x real time, {clock.Elapsed.TotalMilliseconds * 1000 / frames:0.0} us a frame");
-        output.WriteLine($"{allocated} bytes allocated, {allocated / (double)frames:0.00} bytes a frame");
+        output.WriteLine($"{allocated} bytes allocated, {allocated / (double)frames:0.00} bytes a frame; {allocatingFrames} frames allocated anything, at most {largest} bytes");
         foreach (var d in drivers) output.WriteLine($"{d.name}: {d.progress / drivers[0].route!.Length:0.00} laps, {d.resets} resets");
     }
 }

@@ -30,14 +30,14 @@ public static class DialogTemplates
     {
         UiKit.MakeCanvas(root, 50);
         var listener = root.AddComponent<PopupMsgListner>();
-        var d = UiKit.Dialog(root.transform, "Welcome to Gravelwick", new Vector2(760, 470));
+        var d = UiKit.Dialog(root.transform, "Welcome to Gravelwick", new Vector2(780, 430));
         var msg = UiKit.Label(d.Body, "Message",
             "Your progress is kept on this computer, and a few anonymous\n" +
             "game events (level starts and finishes) are written to a local\n" +
             "file to help us make the game better.\n\n" +
             "Please read our privacy policy, then press Agree to start.",
-            UiType.Small, UiPalette.TextDim, TextAnchor.UpperCenter);
-        UiKit.Place(msg.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(680, 220), new Vector2(0.5f, 1f));
+            UiType.Body * 0.92f, UiPalette.TextDim, TextAnchor.UpperCenter);
+        UiKit.Place(msg.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(720, 200), new Vector2(0.5f, 1f));
         listener.msgTxt = msg;
         var policy = UiKit.Button(d.Body, "PrivacyPolicy", "Privacy Policy", ButtonStyle.Secondary, listener.OnPress_PrivacyPolicy, new Vector2(280, 72));
         UiKit.Place(policy.gameObject.rectTransform!, new Vector2(0.5f, 0f), new Vector2(-160, 10), new Vector2(280, 72), new Vector2(0.5f, 0f));

@@ -16,7 +16,7 @@ public static class VehicleCatalog
     static readonly PlayerObjData?[] stats = new PlayerObjData?[Count];
     static readonly Lock gate = new();
 
-    /// <summary>Name, price and specification bars (speed, acceleration, handling, nitrous) of vehicle i.</summary>
+    /// <summary>Name, price and rating bars (speed, acceleration, handling, nitrous) of vehicle i.</summary>
     public static PlayerObjData Stats(int i)
     {
         Check(i);

@@ -4,7 +4,7 @@ using Gravelwick.Game.Packages.Vehicle;
 namespace Gravelwick.Game.Content.Vehicles;
 
 /// <summary>
-/// Turns a vehicle's specification bars (speed, acceleration, handling, nitrous, each 0 to 1, as the
+/// Turns a vehicle's rating bars (speed, acceleration, handling, nitrous, each 0 to 1, as the
 /// vehicle selection shows them) into its driving figures, so what the menu promises is what it drives.
 /// </summary>
 public static class VehicleTuning

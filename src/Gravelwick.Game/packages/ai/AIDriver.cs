@@ -52,6 +52,9 @@ public sealed class AIDriver : Behaviour
     /// <summary>Times the car was put back on the line.</summary>
     public int resets { get; private set; }
 
+    /// <summary>Metres past an open line's end in which a car pulls up.</summary>
+    const float RunOut = 25f;
+
     int segment = -1;
     int routeSearchWait;
     bool placed;
@@ -88,25 +91,37 @@ public sealed class AIDriver : Behaviour
         TrackProgress(s);
         float v = car.forwardSpeed;
 
-        if (NeedsReset(lateral, dt))
+        // Past the end of an open line (a sprint's finish) the car runs on straight and pulls up: measure
+        // how far past the end it is, so it neither circles back to the last point nor keeps going.
+        bool finished = !route.closed && s >= route.Length - 0.5f;
+        if (finished)
+        {
+            float end = route.Length;
+            s = end + MathF.Max(0f, Vector3.Dot(pos - route.PointAt(end), route.DirectionAt(end)));
+        }
+        if (!finished && NeedsReset(lateral + route.OffsetAt(s), dt))
         {
             PutBackOnLine();
             return;
         }
 
-        float followSpeed = WatchTraffic(pos, fwd, right, lateral, v, dt);
+        float followSpeed = WatchTraffic(pos, fwd, right, s, lateral, v, dt);
         laneOffset = Mathf.MoveTowards(laneOffset, targetLane, 3.5f * dt);
 
         // Pure pursuit: the arc through a point on the line ahead gives the curve to steer.
         float reach = lookAhead + lookAheadTime * MathF.Abs(v);
-        float ahead = s + reach;
-        Vector3 aim = route.PointAt(ahead) + route.RightAt(ahead) * laneOffset - pos;
+        Vector3 aim = AimPoint(s + reach) - pos;
         float ax = Vector3.Dot(aim, right), az = Vector3.Dot(aim, fwd);
         float bearing = MathF.Atan2(ax, az);
         float dist = MathF.Max(MathF.Sqrt(ax * ax + az * az), 1f);
         float steer = MathF.Abs(bearing) > 1.4f ? MathF.Sign(bearing) : car.SteerFor(2f * MathF.Sin(bearing) / dist);
 
         float wanted = MathF.Min(PlanSpeed(s, MathF.Max(v, 0f)), followSpeed);
+        if (!route.closed)
+        {
+            float left = route.Length + RunOut - s;
+            wanted = MathF.Min(wanted, MathF.Sqrt(2f * car.braking * brakingMargin * MathF.Max(left, 0f)));
+        }
         var inputs = car.inputs;
         if (state == AIDriveState.Reversing)
         {
@@ -122,6 +137,16 @@ public sealed class AIDriver : Behaviour
         }
 
         float gap = wanted - v;
+        if (wanted < 0.5f)
+        {
+            // Pulling up: brake while rolling, then hold it on the handbrake rather than creep or reverse.
+            inputs.throttle = 0f;
+            inputs.brake = v > 1f ? 1f : 0f;
+            inputs.steer = steer;
+            inputs.handbrake = 1f;
+            inputs.boost = false;
+            return;
+        }
         if (gap >= 0f)
         {
             inputs.throttle = Mathf.Clamp01(gap / 2.5f + 0.25f);
@@ -138,6 +163,16 @@ public sealed class AIDriver : Behaviour
         inputs.boost = car.CanBoost && wanted >= top * 0.98f && MathF.Abs(steer) < 0.3f && v > top * 0.4f && followSpeed > top * 2f;
 
         DetectStuck(v, dt);
+    }
+
+    /// <summary>The point to steer for at a distance along the line, in the driver's lane; beyond an open line's end, straight on.</summary>
+    Vector3 AimPoint(float distance)
+    {
+        var r = route!;
+        float over = r.closed ? 0f : distance - r.Length;
+        if (over <= 0f) return r.PointAt(distance) + r.RightAt(distance) * laneOffset;
+        float end = r.Length;
+        return r.PointAt(end) + r.DirectionAt(end) * over + r.RightAt(end) * laneOffset;
     }
 
     void TrackProgress(float s)
@@ -160,7 +195,8 @@ public sealed class AIDriver : Behaviour
         progress += delta;
     }
 
-    bool NeedsReset(float lateral, float dt)
+    /// <summary><paramref name="offCentre"/>: metres from the road's centre.</summary>
+    bool NeedsReset(float offCentre, float dt)
     {
         if (progress > progressMark + 4f)
         {
@@ -171,7 +207,7 @@ public sealed class AIDriver : Behaviour
         {
             noProgressTimer += dt;
         }
-        bool farOff = MathF.Abs(lateral) > route!.roadWidth * 0.5f + 6f;
+        bool farOff = MathF.Abs(offCentre) > route!.roadWidth * 0.5f + 6f;
         offRoadTimer = farOff ? offRoadTimer + dt : 0f;
         return noProgressTimer > resetAfter || offRoadTimer > resetAfter * 0.6f;
     }
@@ -227,11 +263,14 @@ public sealed class AIDriver : Behaviour
     /// Looks for cars in the way: picks a lane to pass the nearest one ahead, edges away from one alongside,
     /// and returns the speed to hold behind one it cannot pass (or infinity when the way is clear).
     /// </summary>
-    float WatchTraffic(Vector3 pos, Vector3 fwd, Vector3 right, float lateral, float v, float dt)
+    float WatchTraffic(Vector3 pos, Vector3 fwd, Vector3 right, float s, float lateral, float v, float dt)
     {
         var me = car!;
         float halfW = me.HalfExtents.X, halfL = me.HalfExtents.Z;
-        float maxLane = MathF.Max(route!.roadWidth * 0.5f - halfW - 0.6f, 0f);
+        // The lanes on offer: the road's width about its centre, measured from the line.
+        float room = MathF.Max(route!.roadWidth * 0.5f - halfW - 0.6f, 0f);
+        float centre = -route.OffsetAt(s);
+        float minLane = MathF.Min(centre - room, 0f), maxLane = MathF.Max(centre + room, 0f);
         float follow = float.PositiveInfinity;
         float nearest = float.PositiveInfinity;
         float passLane = targetLane;
@@ -252,7 +291,7 @@ public sealed class AIDriver : Behaviour
             if (MathF.Abs(lz) < lengths + 0.5f && MathF.Abs(lx) < widths + 0.8f)
             {
                 // Alongside: give it room rather than trading paint.
-                targetLane = Mathf.Clamp(lateral - MathF.Sign(lx) * (widths + 0.9f - MathF.Abs(lx)), -maxLane, maxLane);
+                targetLane = Mathf.Clamp(lateral - MathF.Sign(lx) * (widths + 0.9f - MathF.Abs(lx)), minLane, maxLane);
                 laneHold = 1.5f;
                 continue;
             }
@@ -263,16 +302,16 @@ public sealed class AIDriver : Behaviour
             blocked = true;
             // Pass on whichever side needs the smaller move and still fits on the road.
             float leftLane = otherLane - (widths + 1.2f), rightLane = otherLane + (widths + 1.2f);
-            bool leftFits = leftLane >= -maxLane, rightFits = rightLane <= maxLane;
+            bool leftFits = leftLane >= minLane, rightFits = rightLane <= maxLane;
             if (leftFits && (!rightFits || MathF.Abs(leftLane - laneOffset) <= MathF.Abs(rightLane - laneOffset)))
                 passLane = leftLane;
             else if (rightFits)
                 passLane = rightLane;
             else
                 passLane = float.NaN;
-            float room = lz - lengths;
-            if (float.IsNaN(passLane) || room < 6f)
-                follow = MathF.Max(theirSpeed - 1f + (room - 4f) * 0.6f, 0f);
+            float gap = lz - lengths;
+            if (float.IsNaN(passLane) || gap < 6f)
+                follow = MathF.Max(theirSpeed - 1f + (gap - 4f) * 0.6f, 0f);
         }
 
         if (blocked)
@@ -286,7 +325,7 @@ public sealed class AIDriver : Behaviour
             // With the way clear, drift back onto the racing line.
             if (laneHold <= 0f) targetLane = Mathf.MoveTowards(targetLane, 0f, 1.2f * dt);
         }
-        targetLane = Mathf.Clamp(targetLane, -maxLane, maxLane);
+        targetLane = Mathf.Clamp(targetLane, minLane, maxLane);
         return follow;
     }
 

@@ -13,8 +13,13 @@ public sealed class AIRoute : Behaviour
     public List<Vector3> points = new();
     /// <summary>The last point joins the first.</summary>
     public bool closed = true;
-    /// <summary>Width of the drivable road, metres, centred on the line.</summary>
+    /// <summary>Width of the drivable road, metres.</summary>
     public float roadWidth = 12f;
+    /// <summary>
+    /// Optional, one per point: how far the line lies right of the road's centre there, metres (a line
+    /// that clips the apexes). Empty means the line is the centre.
+    /// </summary>
+    public List<float> lineOffsets = new();
 
     Vector3[] pts = Array.Empty<Vector3>();
     Vector3[] dirs = Array.Empty<Vector3>();
@@ -22,9 +27,10 @@ public sealed class AIRoute : Behaviour
     float[] lengths = Array.Empty<float>();
     float[] starts = Array.Empty<float>();
     float[] bends = Array.Empty<float>();
+    float[] offsetsClean = Array.Empty<float>();
     float length;
     int count;
-    int builtFrom = -1;
+    int builtFrom = -1, builtOffsets = -1;
 
     public int Count { get { EnsureBuilt(); return count; } }
     /// <summary>Length of the line (one lap when closed), metres.</summary>
@@ -37,11 +43,24 @@ public sealed class AIRoute : Behaviour
     public void Rebuild()
     {
         builtFrom = points.Count;
+        builtOffsets = lineOffsets.Count;
         // Repeated points would make zero-length segments with no direction.
         var clean = new List<Vector3>(points.Count);
-        foreach (var p in points)
-            if (clean.Count == 0 || Vector3.DistanceSquared(clean[^1], p) > 1e-4f) clean.Add(p);
-        if (closed && clean.Count > 2 && Vector3.DistanceSquared(clean[0], clean[^1]) <= 1e-4f) clean.RemoveAt(clean.Count - 1);
+        var cleanOffsets = new List<float>(points.Count);
+        bool hasOffsets = lineOffsets.Count == points.Count;
+        for (int i = 0; i < points.Count; i++)
+        {
+            var p = points[i];
+            if (clean.Count > 0 && Vector3.DistanceSquared(clean[^1], p) <= 1e-4f) continue;
+            clean.Add(p);
+            cleanOffsets.Add(hasOffsets ? lineOffsets[i] : 0f);
+        }
+        if (closed && clean.Count > 2 && Vector3.DistanceSquared(clean[0], clean[^1]) <= 1e-4f)
+        {
+            clean.RemoveAt(clean.Count - 1);
+            cleanOffsets.RemoveAt(cleanOffsets.Count - 1);
+        }
+        offsetsClean = cleanOffsets.ToArray();
         count = clean.Count;
         pts = clean.ToArray();
         int segs = Math.Max(SegmentCount, 0);
@@ -79,7 +98,7 @@ public sealed class AIRoute : Behaviour
     // Points added after waking are picked up on the next query; edits in place need Rebuild.
     void EnsureBuilt()
     {
-        if (builtFrom != points.Count) Rebuild();
+        if (builtFrom != points.Count || builtOffsets != lineOffsets.Count) Rebuild();
     }
 
     public Vector3 Point(int i) { EnsureBuilt(); return pts[i]; }
@@ -136,6 +155,17 @@ public sealed class AIRoute : Behaviour
         Vector3 a = tangents[i], b = tangents[(i + 1) % count];
         Vector3 d = Vector3.Lerp(a, b, t);
         return d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) : dirs[i];
+    }
+
+    /// <summary>How far right of the road's centre the line is at a distance, metres.</summary>
+    public float OffsetAt(float distance)
+    {
+        EnsureBuilt();
+        if (offsetsClean.Length != count || SegmentCount <= 0) return 0f;
+        distance = Wrap(distance);
+        int i = SegmentAt(distance);
+        float t = lengths[i] > 1e-5f ? Mathf.Clamp01((distance - starts[i]) / lengths[i]) : 0f;
+        return offsetsClean[i] + (offsetsClean[(i + 1) % count] - offsetsClean[i]) * t;
     }
 
     /// <summary>Right of the driving direction at a distance.</summary>

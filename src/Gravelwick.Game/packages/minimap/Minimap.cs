@@ -94,6 +94,12 @@ public sealed class Minimap : Behaviour
 
     protected override void LateUpdate()
     {
+        if (!hasRoute && FindObjectOfType<AI.AIRoute>() is { } route && route.Count >= 2)
+        {
+            var pts = new Vector3[route.Count];
+            for (int i = 0; i < pts.Length; i++) pts[i] = route.Point(i);
+            SetRoute(pts, route.closed);
+        }
         if (!hasRoute || dotLayer is null) return;
         if (cars.Count == 0 && target is not null)
         {
@@ -101,7 +107,7 @@ public sealed class Minimap : Behaviour
             foreach (var go in GameObject.FindGameObjectsWithTag("AICar")) cars.Add(go.transform);
         }
         while (dots.Count < cars.Count) dots.Add(MakeDot(dots.Count));
-        var area = dotLayer.sizeDelta;
+        var area = dotLayer.rect;
         for (int i = 0; i < dots.Count; i++)
         {
             bool live = i < cars.Count && cars[i] != null;
@@ -109,7 +115,7 @@ public sealed class Minimap : Behaviour
             if (!live) continue;
             var p = cars[i].position;
             Vector2 k = (new Vector2(p.X, p.Z) - worldMin) / (worldMax - worldMin);
-            dots[i].anchoredPosition = new Vector2((k.X - 0.5f) * area.X, (k.Y - 0.5f) * area.Y);
+            dots[i].anchoredPosition = new Vector2((k.X - 0.5f) * area.width, (k.Y - 0.5f) * area.height);
             bool isTarget = ReferenceEquals(cars[i], target);
             var img = dots[i].GetComponent<Image>()!;
             img.color = isTarget ? playerColor : carColor;

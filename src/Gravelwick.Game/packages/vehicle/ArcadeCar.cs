@@ -148,6 +148,8 @@ public abstract class ArcadeCar : Behaviour
             speed = forwardSpeed = sidewaysSpeed = 0f;
             return;
         }
+        // A body left at rest may have gone to sleep; a driver asking for anything wakes it.
+        if (inputs.throttle > 0f || inputs.brake > 0f || inputs.boost) body.WakeUp();
 
         Vector3 fwd = Flat(transform.forward);
         Vector3 right = new(fwd.Z, 0f, -fwd.X);

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using Gravelwick.Desktop.Audio;
+using Gravelwick.Desktop.Input;
+using Gravelwick.Desktop.Rendering;
+using Gravelwick.Desktop.Rendering.Text;
+using Gravelwick.Engine;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+
+namespace Gravelwick.Desktop;
+
+/// <summary>What the window host needs beyond the options every host shares.</summary>
+public sealed record DesktopOptions
+{
+    public bool Fullscreen { get; init; }
+    public GraphicsPreset Quality { get; init; } = GraphicsPreset.High;
+}
+
+/// <summary>No window could be opened (no desktop, no OpenGL 3.3).</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);
+
+/// <summary>
+/// The game in a resizable raylib window: real frame time (or a fixed one), keyboard, mouse and gamepad
+/// input, focus changes, drawing, sound and screenshots. F3 shows the frame rate.
+/// </summary>
+public sealed class DesktopHost : GameHost
+{
+    public const string Title = "Gravelwick";
+
+    readonly DesktopPlatform platform;
+    readonly FontLibrary fonts;
+    readonly Renderer renderer;
+    readonly DesktopInput input = new();
+    readonly DesktopAudio audio;
+    readonly Action<Image> writeScreenshots;
+    bool closed;
+
+    public DesktopHost(HostOptions options, DesktopOptions desktop, DesktopPlatform platform) : base(options, platform)
+    {
+        this.platform = platform;
+        ConsoleLog.Attach(Context.Log);
+        platform.AttachLog(Context.Log);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            closed = true;
+            throw new WindowUnavailableException(
+                "Could not open a window: no desktop was found, or its graphics lack OpenGL 3.3" +
+                (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? " (DISPLAY is not set)." : ".") +
+                " Run with --headless to play without one.");
+        }
+        // Escape belongs to the game (pause menus), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        Screen.fullScreen = desktop.Fullscreen;
+        try
+        {
+            fonts = new FontLibrary(Context.Log);
+            var painter = new TextPainter(fonts);
+            Context.TextMeasurer = new FontTextMeasurer(painter);
+            renderer = new Renderer(Context, painter, GraphicsQuality.For(desktop.Quality));
+            audio = new DesktopAudio(Context.Mixer, Context.Log);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            closed = true;
+            throw;
+        }
+        writeScreenshots = platform.WritePendingScreenshots;
+        SyncWindow();
+    }
+
+    /// <summary>UI drawn over the game's own (diagnostic scenes use it).</summary>
+    public UIDrawList? ExtraUI { get; set; }
+
+    internal FrameStats Stats => renderer.Stats;
+    public bool HasSound => audio.HasDevice;
+
+    /// <summary>
+    /// Runs frames until the window is closed, the game quits, <paramref name="stop"/> says so, or
+    /// <paramref name="frameLimit"/> frames have run. A screenshot, when asked for, is of the last picture.
+    /// </summary>
+    public void Run(int? frameLimit, string? screenshotPath, Func<bool> stop)
+    {
+        renderer.Stats.KeepHistory = frameLimit.HasValue;
+        long last = Stopwatch.GetTimestamp();
+        while (!Raylib.WindowShouldClose() && !QuitRequested && !stop())
+        {
+            if (frameLimit is int n && FramesRun >= n) break;
+            long start = Stopwatch.GetTimestamp();
+            renderer.Stats.FrameStarted();
+            float dt = Options.FixedDeltaTime > 0f
+                ? Options.FixedDeltaTime
+                : Math.Clamp((float)Stopwatch.GetElapsedTime(last, start).TotalSeconds, 0f, 0.1f);
+            last = start;
+            SyncWindow();
+            input.Read(Context.Input, Context.ScreenHeight);
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.Stats.Visible = !renderer.Stats.Visible;
+            RunFrame(dt);
+            renderer.Stats.FrameFinished(renderer.Draws, renderer.Triangles, renderer.UICommands);
+            Pace(start);
+        }
+        if (!string.IsNullOrWhiteSpace(screenshotPath))
+        {
+            // Draw the final state once more and keep that picture.
+            platform.CaptureScreenshot(screenshotPath);
+            renderer.Draw(ExtraUI, writeScreenshots);
+        }
+    }
+
+    /// <summary>Screen size, focus and the fullscreen switch, each frame.</summary>
+    void SyncWindow()
+    {
+        Context.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        Context.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        Context.SetFocus(Raylib.IsWindowFocused());
+        if (Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    protected override void Draw(float deltaTime)
+    {
+        audio.Update(deltaTime);
+        renderer.Draw(ExtraUI, platform.HasPendingScreenshots ? writeScreenshots : null);
+    }
+
+    /// <summary>Waits out the rest of the frame when drawing was quicker than the target frame rate.</summary>
+    static void Pace(long frameStart)
+    {
+        int target = Application.targetFrameRate;
+        if (target <= 0) return;
+        double budget = 1.0 / target;
+        double left = budget - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+        while (Stopwatch.GetElapsedTime(frameStart).TotalSeconds < budget) Thread.SpinWait(64);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (closed) return;
+        closed = true;
+        renderer.Dispose();
+        fonts.Dispose();
+        audio.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+using Gravelwick.Engine;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+using Texture2D = Gravelwick.Engine.Texture2D;
+
+namespace Gravelwick.Desktop;
+
+/// <summary>
+/// What the desktop offers the game: links in the system browser (never through a shell), screenshots
+/// of the drawn frame, the clipboard, picture decoding and whether a network is up.
+/// </summary>
+public sealed class DesktopPlatform : IPlatform
+{
+    readonly List<string> pendingScreenshots = new();
+    LogHub? log;
+    NetworkReachability reachability;
+    long reachabilityCheckedAt = long.MinValue;
+
+    public RuntimePlatform Platform =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
+        : RuntimePlatform.LinuxPlayer;
+
+    /// <summary>Where messages about failed links and screenshots go.</summary>
+    internal void AttachLog(LogHub hub) => log = hub;
+
+    public NetworkReachability Reachability
+    {
+        get
+        {
+            // Asking the system walks every network interface, so the answer is kept a couple of seconds.
+            long now = Environment.TickCount64;
+            if (now - reachabilityCheckedAt > 2000)
+            {
+                reachabilityCheckedAt = now;
+                bool up;
+                try { up = NetworkInterface.GetIsNetworkAvailable(); }
+                catch (NetworkInformationException) { up = false; }
+                reachability = up ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+            }
+            return reachability;
+        }
+    }
+
+    public void OpenUrl(Uri url)
+    {
+        if (!url.IsAbsoluteUri || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
+        {
+            log?.Write(LogType.Warning, $"Refused to open '{url}': only http and https links are opened.");
+            return;
+        }
+        string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var psi = new ProcessStartInfo(opener) { UseShellExecute = false, CreateNoWindow = true };
+        // The link is one argument, never parsed by a shell.
+        psi.ArgumentList.Add(url.AbsoluteUri);
+        try
+        {
+            using var p = Process.Start(psi);
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            log?.Write(LogType.Warning, $"Could not open {url.AbsoluteUri}: {opener} failed ({e.Message}).");
+        }
+    }
+
+    public void CaptureScreenshot(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            log?.Write(LogType.Warning, "A screenshot was asked for without a file name.");
+            return;
+        }
+        pendingScreenshots.Add(path);
+    }
+
+    internal bool HasPendingScreenshots => pendingScreenshots.Count > 0;
+
+    /// <summary>Writes the drawn picture to every file asked for since the last frame.</summary>
+    internal unsafe void WritePendingScreenshots(Image picture)
+    {
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(picture, (sbyte*)type, &size);
+        try
+        {
+            foreach (var path in pendingScreenshots)
+            {
+                if (png is null || size <= 0)
+                {
+                    log?.Write(LogType.Error, $"Could not encode the screenshot for '{path}'.");
+                    continue;
+                }
+                try
+                {
+                    string full = Path.GetFullPath(path);
+                    string? dir = Path.GetDirectoryName(full);
+                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                    using var file = File.Create(full);
+                    file.Write(new ReadOnlySpan<byte>(png, size));
+                    log?.Write(LogType.Log, $"Screenshot written to {full}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    log?.Write(LogType.Error, $"Could not write the screenshot '{path}': {e.Message}");
+                }
+            }
+        }
+        finally
+        {
+            pendingScreenshots.Clear();
+            if (png is not null) Raylib.MemFree(png);
+        }
+    }
+
+    public void SetClipboard(string text) => Raylib.SetClipboardText(text ?? "");
+
+    public unsafe Texture2D? DecodeImage(byte[] bytes)
+    {
+        if (bytes is null || bytes.Length < 4) return null;
+        ReadOnlySpan<byte> type = bytes[0] == 0x89 && bytes[1] == 'P' && bytes[2] == 'N' && bytes[3] == 'G' ? ".png\0"u8
+            : bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF ? ".jpg\0"u8
+            : default;
+        if (type.IsEmpty) return null;
+        Image image;
+        fixed (byte* t = type)
+        fixed (byte* data = bytes)
+            image = Raylib.LoadImageFromMemory((sbyte*)t, data, bytes.Length);
+        if (image.Data is null || image.Width <= 0 || image.Height <= 0) return null;
+        try
+        {
+            Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            var tex = new Texture2D(image.Width, image.Height, "Downloaded picture");
+            new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height).CopyTo(tex.pixels);
+            tex.Apply();
+            return tex;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Gravelwick.Desktop.Rendering;
+
+namespace Gravelwick.Desktop;
+
+/// <summary>The command line, parsed and checked.</summary>
+public sealed record LaunchOptions
+{
+    public string DataDir { get; init; } = "";
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Scene { get; init; }
+    public int Seed { get; init; } = 1;
+    public float FixedDeltaTime { get; init; }
+    public bool Fullscreen { get; init; }
+    public GraphicsPreset Quality { get; init; } = GraphicsPreset.High;
+    public bool StressTest { get; init; }
+
+    /// <summary>Exit code for a command line that cannot be used.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>
+    /// Parses <paramref name="args"/>. Returns null with an exit code when the run should not go on:
+    /// 0 after printing help, <see cref="UsageError"/> after printing what is wrong.
+    /// </summary>
+    public static LaunchOptions? Parse(string[] args, TextWriter output, TextWriter errors, out int exitCode)
+    {
+        var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder for the save file, settings and logs (default: " + DataFolder.Default() + ")." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window: nothing is drawn and nothing is heard." };
+        var frames = Whole("--frames", "N", "Quit after N frames.", 1, int.MaxValue, "a number of frames of 1 or more");
+        var screenshot = new Option<string?>("--screenshot") { HelpName = "FILE", Description = "Write the last picture to FILE (PNG) just before quitting." };
+        var scene = Whole("--scene", "N", "Start in the scene with build index N instead of the first one.", 0, int.MaxValue, "a scene number of 0 or more");
+        var seed = Whole("--seed", "N", "Seed of the game's random numbers, for repeatable runs (default 1).", int.MinValue, int.MaxValue, "a whole number");
+        var fixedDt = new Option<float?>("--fixed-dt")
+        {
+            HelpName = "S",
+            Description = "Advance every frame by S seconds instead of the real time between frames.",
+            CustomParser = r => ParseFrameTime(r),
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen with the window." };
+        var quality = new Option<GraphicsPreset?>("--quality")
+        {
+            HelpName = "low|medium|high",
+            Description = "Graphics preset: how sharp the 3D view is drawn and how far it reaches (default high).",
+            CustomParser = r => ParseQuality(r),
+        };
+        var stress = new Option<bool>("--stress-test") { Description = "Draw a synthetic heavy scene instead of the game, to measure frame times.", Hidden = true };
+
+        var root = new RootCommand("Gravelwick: an arcade racing game.")
+        {
+            dataDir, headless, frames, screenshot, scene, seed, fixedDt, fullscreen, quality, stress,
+        };
+        LaunchOptions? parsed = null;
+        root.SetAction(r =>
+        {
+            parsed = new LaunchOptions
+            {
+                DataDir = r.GetValue(dataDir) is { Length: > 0 } d ? d : DataFolder.Default(),
+                Headless = r.GetValue(headless),
+                Frames = r.GetValue(frames),
+                Screenshot = r.GetValue(screenshot),
+                Scene = r.GetValue(scene),
+                Seed = r.GetValue(seed) ?? 1,
+                FixedDeltaTime = r.GetValue(fixedDt) ?? 0f,
+                Fullscreen = r.GetValue(fullscreen),
+                Quality = r.GetValue(quality) ?? GraphicsPreset.High,
+                StressTest = r.GetValue(stress),
+            };
+            return 0;
+        });
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) errors.WriteLine(e.Message);
+            errors.WriteLine("Run with --help to see the options.");
+            exitCode = UsageError;
+            return null;
+        }
+        if (result.GetValue(screenshot) is { } shot && string.IsNullOrWhiteSpace(shot))
+        {
+            errors.WriteLine("--screenshot needs a file name.");
+            exitCode = UsageError;
+            return null;
+        }
+        exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = errors });
+        return parsed;
+    }
+
+    static Option<int?> Whole(string name, string helpName, string description, int min, int max, string what) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max) return v;
+            r.AddError($"{name} needs {what}, not '{text}'.");
+            return null;
+        },
+    };
+
+    static float? ParseFrameTime(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0f && v <= 1f && float.IsFinite(v)) return v;
+        r.AddError($"--fixed-dt needs a frame time in seconds above 0 and at most 1 (such as 0.0166), not '{text}'.");
+        return null;
+    }
+
+    static GraphicsPreset? ParseQuality(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (GraphicsQuality.TryParse(text, out var preset)) return preset;
+        r.AddError($"--quality must be low, medium or high, not '{text}'.");
+        return null;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Gravelwick.Engine;
+using Raylib_cs;
+using Mesh = Gravelwick.Engine.Mesh;
+
+namespace Gravelwick.Desktop.Rendering;
+
+/// <summary>
+/// Engine meshes uploaded to the graphics card: once each, again when their version changes, and
+/// freed when the mesh is destroyed or has gone unused for a while (a pooled object stays hidden).
+/// </summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    const int UnusedFramesBeforeFree = 600;
+    const int SweepEveryFrames = 120;
+
+    [StructLayout(LayoutKind.Sequential, Pack = 1)]
+    struct Vertex
+    {
+        public Vector3 position;
+        public Vector3 normal;
+        public Vector2 uv;
+        public Color32 color;
+    }
+
+    internal sealed class Entry
+    {
+        public uint vao, vbo, ebo;
+        public int vertexCount, indexCount;
+        public int version = -1;
+        public int lastUsedFrame;
+        /// <summary>Bounds worked out from the vertices at upload, so a mesh whose bounds were never set still culls right.</summary>
+        public Bounds bounds;
+        /// <summary>Set when the mesh data is unusable (an index past the last vertex); it is not drawn.</summary>
+        public bool broken;
+    }
+
+    readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly LogHub log;
+    Vertex[] staging = new Vertex[1024];
+
+    public GpuMeshCache(LogHub log) => this.log = log;
+
+    public int Count => entries.Count;
+
+    /// <summary>The uploaded form of a mesh, or null when there is nothing to draw.</summary>
+    public Entry? Get(Mesh mesh, int frame)
+    {
+        if (!entries.TryGetValue(mesh, out var e))
+        {
+            e = new Entry();
+            entries.Add(mesh, e);
+        }
+        e.lastUsedFrame = frame;
+        if (e.version != mesh.version) Upload(mesh, e);
+        return e.broken || e.indexCount == 0 ? null : e;
+    }
+
+    unsafe void Upload(Mesh mesh, Entry e)
+    {
+        e.version = mesh.version;
+        int n = mesh.vertices.Length;
+        int indexCount = mesh.indices.Length / 3 * 3;
+        if (n == 0 || indexCount == 0 || n > Mesh.MaxVertices)
+        {
+            if (n > Mesh.MaxVertices) Report(mesh, e, $"it has {n} vertices, more than 16-bit indices reach");
+            Free(e);
+            e.indexCount = 0;
+            return;
+        }
+        var idx = mesh.indices;
+        for (int i = 0; i < indexCount; i++)
+            if (idx[i] >= n) { Report(mesh, e, $"index {i} points at vertex {idx[i]} of {n}"); Free(e); return; }
+        e.broken = false;
+
+        if (staging.Length < n) staging = new Vertex[Math.Max(n, staging.Length * 2)];
+        Vector3 mn = mesh.vertices[0], mx = mn;
+        var white = new Color32(255, 255, 255, 255);
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 p = mesh.vertices[i];
+            mn = Vector3.Min(mn, p);
+            mx = Vector3.Max(mx, p);
+            staging[i] = new Vertex
+            {
+                position = p,
+                normal = i < mesh.normals.Length ? mesh.normals[i] : Vector3.UnitY,
+                uv = i < mesh.uv.Length ? mesh.uv[i] : Vector2.Zero,
+                color = i < mesh.colors.Length ? mesh.colors[i] : white,
+            };
+        }
+        e.bounds = Bounds.FromMinMax(mn, mx);
+
+        int vertexBytes = n * sizeof(Vertex);
+        int indexBytes = indexCount * sizeof(ushort);
+        fixed (Vertex* v = staging)
+        fixed (ushort* ix = idx)
+        {
+            if (e.vao != 0 && e.vertexCount == n && e.indexCount == indexCount)
+            {
+                // Same shape: rewrite the buffers in place.
+                Rlgl.EnableVertexArray(e.vao);
+                Rlgl.UpdateVertexBuffer(e.vbo, v, vertexBytes, 0);
+                Rlgl.UpdateVertexBufferElements(e.ebo, ix, indexBytes, 0);
+                Rlgl.DisableVertexArray();
+                return;
+            }
+            Free(e);
+            e.vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(e.vao);
+            e.vbo = Rlgl.LoadVertexBuffer(v, vertexBytes, false);
+            int stride = sizeof(Vertex);
+            Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, stride, 0);
+            Rlgl.EnableVertexAttribute(0);
+            Rlgl.SetVertexAttribute(2, 3, Rlgl.FLOAT, false, stride, 12);
+            Rlgl.EnableVertexAttribute(2);
+            Rlgl.SetVertexAttribute(1, 2, Rlgl.FLOAT, false, stride, 24);
+            Rlgl.EnableVertexAttribute(1);
+            Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, stride, 32);
+            Rlgl.EnableVertexAttribute(3);
+            e.ebo = Rlgl.LoadVertexBufferElement(ix, indexBytes, false);
+            Rlgl.DisableVertexArray();
+        }
+        e.vertexCount = n;
+        e.indexCount = indexCount;
+    }
+
+    void Report(Mesh mesh, Entry e, string why)
+    {
+        if (!e.broken) log.Write(LogType.Error, $"Mesh '{mesh.name}' is not drawn: {why}.");
+        e.broken = true;
+    }
+
+    /// <summary>Frees what was destroyed or has not been drawn for a while.</summary>
+    public void Sweep(int frame)
+    {
+        if (frame % SweepEveryFrames != 0) return;
+        foreach (var (mesh, e) in entries)
+        {
+            if (!mesh.IsDestroyed && frame - e.lastUsedFrame < UnusedFramesBeforeFree) continue;
+            Free(e);
+            entries.Remove(mesh);
+        }
+    }
+
+    static void Free(Entry e)
+    {
+        if (e.vao == 0) return;
+        Rlgl.UnloadVertexArray(e.vao);
+        Rlgl.UnloadVertexBuffer(e.vbo);
+        Rlgl.UnloadVertexBuffer(e.ebo);
+        e.vao = e.vbo = e.ebo = 0;
+        e.vertexCount = e.indexCount = 0;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Free(e);
+        entries.Clear();
+    }
+}

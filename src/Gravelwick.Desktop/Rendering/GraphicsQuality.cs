@@ -1,0 +1,28 @@
+namespace Gravelwick.Desktop.Rendering;
+
+public enum GraphicsPreset { Low, Medium, High }
+
+/// <summary>
+/// What a graphics preset changes: the share of the window's pixels the 3D view is drawn at (the UI is
+/// always drawn at full size) and how far the world is drawn.
+/// </summary>
+public readonly record struct GraphicsQuality(GraphicsPreset Preset, float RenderScale, float DrawDistanceScale)
+{
+    public static GraphicsQuality For(GraphicsPreset preset) => preset switch
+    {
+        GraphicsPreset.Low => new(preset, 0.6f, 0.65f),
+        GraphicsPreset.Medium => new(preset, 0.8f, 0.85f),
+        _ => new(preset, 1f, 1f),
+    };
+
+    public static bool TryParse(string? text, out GraphicsPreset preset)
+    {
+        switch (text?.Trim().ToLowerInvariant())
+        {
+            case "low": preset = GraphicsPreset.Low; return true;
+            case "medium": preset = GraphicsPreset.Medium; return true;
+            case "high": preset = GraphicsPreset.High; return true;
+            default: preset = GraphicsPreset.High; return false;
+        }
+    }
+}

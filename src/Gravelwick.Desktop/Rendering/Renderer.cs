@@ -1,0 +1,215 @@
+using System.Numerics;
+using Gravelwick.Desktop.Rendering.Text;
+using Gravelwick.Desktop.Rendering.UI;
+using Gravelwick.Engine;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace Gravelwick.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame: each enabled camera in depth order into its viewport (sky, meshes, particles), then
+/// flares and 3D labels, then the UI, the F3 overlay, and any screenshot asked for. The 3D view may be
+/// drawn smaller than the window (the graphics preset) and stretched; everything 2D is drawn full size.
+/// </summary>
+internal sealed class Renderer : IDisposable
+{
+    readonly EngineContext ctx;
+    readonly GpuMeshCache meshes;
+    readonly GpuTextureCache textures;
+    readonly SkyPass sky;
+    readonly MeshPass meshPass;
+    readonly ParticlePass particles;
+    readonly LabelPass labels;
+    readonly FlarePass flares;
+    readonly UIRenderer ui;
+    readonly List<Camera> cameras = new(8);
+    readonly CameraView[] views = new CameraView[8];
+    readonly SceneLighting[] lighting = new SceneLighting[8];
+    RenderTexture2D scaled;
+    int frame;
+
+    public Renderer(EngineContext ctx, TextPainter painter, GraphicsQuality quality)
+    {
+        this.ctx = ctx;
+        Painter = painter;
+        Quality = quality;
+        meshes = new GpuMeshCache(ctx.Log);
+        textures = new GpuTextureCache();
+        sky = new SkyPass();
+        meshPass = new MeshPass(meshes, textures);
+        particles = new ParticlePass();
+        labels = new LabelPass(painter);
+        flares = new FlarePass();
+        ui = new UIRenderer(painter, textures);
+    }
+
+    public TextPainter Painter { get; }
+    public GraphicsQuality Quality { get; set; }
+    public FrameStats Stats { get; } = new();
+    public int Draws => meshPass.Draws + particles.Draws;
+    public int Triangles => meshPass.Triangles;
+    public int UICommands => ui.Commands;
+
+    /// <summary>Draws the frame between raylib's begin and end of drawing; <paramref name="capture"/> receives the finished picture.</summary>
+    public void Draw(UIDrawList? extraUI, Action<Image>? capture)
+    {
+        frame++;
+        meshPass.ResetStats();
+        particles.ResetStats();
+        ui.ResetStats();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        int count = CollectCameras(width, height);
+        if (count == 0) Raylib.ClearBackground(new RlColor((byte)0, (byte)0, (byte)0, (byte)255));
+        else DrawScene(count, width, height);
+
+        for (int i = 0; i < count; i++)
+        {
+            flares.Draw(ctx, views[i], lighting[i], cameras[i].cullingMask, height);
+            labels.Draw(ctx, views[i], lighting[i], cameras[i].cullingMask, height);
+        }
+        ui.Draw(ctx.UIDrawList, frame, height);
+        if (extraUI is not null) ui.Draw(extraUI, frame, height);
+        Stats.Draw(Painter);
+        Rlgl.DrawRenderBatchActive();
+        if (capture is not null) Capture(width, height, capture);
+        Raylib.EndDrawing();
+        meshes.Sweep(frame);
+        textures.Sweep(frame);
+    }
+
+    int CollectCameras(int width, int height)
+    {
+        cameras.Clear();
+        var list = ctx.Cameras;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.isActiveAndEnabled) continue;
+            // Insertion by depth keeps equal depths in the order they were enabled.
+            int at = cameras.Count;
+            while (at > 0 && cameras[at - 1].depth > c.depth) at--;
+            cameras.Insert(at, c);
+        }
+        int count = Math.Min(cameras.Count, views.Length);
+        float drawDistance = ctx.Render.drawDistance * Quality.DrawDistanceScale;
+        for (int i = 0; i < count; i++)
+        {
+            views[i] = CameraView.For(cameras[i], width, height, drawDistance);
+            lighting[i] = SceneLighting.For(ctx, views[i]);
+        }
+        return count;
+    }
+
+    void DrawScene(int count, int width, int height)
+    {
+        float scale = Math.Clamp(Quality.RenderScale, 0.25f, 1f);
+        bool offscreen = scale < 0.999f;
+        int tw = width, th = height;
+        if (offscreen)
+        {
+            tw = Math.Max(1, (int)(width * scale));
+            th = Math.Max(1, (int)(height * scale));
+            if (scaled.Texture.Id == 0 || scaled.Texture.Width != tw || scaled.Texture.Height != th)
+            {
+                if (scaled.Texture.Id != 0) Raylib.UnloadRenderTexture(scaled);
+                scaled = Raylib.LoadRenderTexture(tw, th);
+                Raylib.SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
+            }
+            Raylib.BeginTextureMode(scaled);
+        }
+        Rlgl.DrawRenderBatchActive();
+        float kx = tw / (float)width, ky = th / (float)height;
+        bool anyCleared = false;
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var v = ref views[i];
+            if (v.IsEmpty) continue;
+            var cam = cameras[i];
+            int vx = (int)(v.x * kx), vy = (int)(v.y * ky), vw = Math.Max(1, (int)(v.width * kx)), vh = Math.Max(1, (int)(v.height * ky));
+            Rlgl.Viewport(vx, vy, vw, vh);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(vx, vy, vw, vh);
+            Clear(cam, i == 0 && !anyCleared);
+            anyCleared = true;
+            meshPass.DrawOpaque(ctx, v, lighting[i], cam.cullingMask, frame);
+            if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(v, ctx.Render);
+            meshPass.DrawTransparent(v);
+            particles.Draw(ctx, v, lighting[i], cam.cullingMask);
+            Rlgl.DisableScissorTest();
+        }
+        GlFlush.Now();
+        Rlgl.DisableShader();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, tw, th);
+        if (offscreen)
+        {
+            Raylib.EndTextureMode();
+            // Render textures are stored bottom row first.
+            Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, width, height), Vector2.Zero, 0f,
+                new RlColor((byte)255, (byte)255, (byte)255, (byte)255));
+        }
+    }
+
+    /// <summary>Clears the viewport as the camera asks; the sky itself is drawn after the opaque scenery.</summary>
+    static void Clear(Camera cam, bool first)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                ClearDepth();
+                break;
+            case CameraClearFlags.SolidColor:
+                var b = Colors.ToRaylib(cam.backgroundColor);
+                Rlgl.ClearColor(b.R, b.G, b.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                if (first) ClearColorAndDepth();
+                else ClearDepth();
+                break;
+            default:
+                // The first camera of a frame always starts from a clean picture.
+                if (first) ClearColorAndDepth();
+                break;
+        }
+    }
+
+    static void ClearDepth()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    static void ClearColorAndDepth()
+    {
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    static unsafe void Capture(int width, int height, Action<Image> capture)
+    {
+        var scale = Raylib.GetWindowScaleDPI();
+        int w = Math.Max(1, (int)(width * scale.X)), h = Math.Max(1, (int)(height * scale.Y));
+        byte* pixels = Rlgl.ReadScreenPixels(w, h);
+        var image = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        try { capture(image); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        if (scaled.Texture.Id != 0) Raylib.UnloadRenderTexture(scaled);
+        flares.Dispose();
+        particles.Dispose();
+        meshPass.Dispose();
+        sky.Dispose();
+        textures.Dispose();
+        meshes.Dispose();
+    }
+}

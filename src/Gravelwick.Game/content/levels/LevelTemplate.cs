@@ -1,0 +1,220 @@
+using System.Numerics;
+using Gravelwick.Engine;
+using Gravelwick.Game.Content.Meshes;
+using Gravelwick.Game.Content.Tracks;
+using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Content.World;
+using Gravelwick.Game.Core;
+using Gravelwick.Game.Fx;
+using Gravelwick.Game.Level;
+using Gravelwick.Game.Packages.AI;
+using Gravelwick.Game.Packages.Cinematic;
+using Gravelwick.Game.World;
+
+namespace Gravelwick.Game.Content.Levels;
+
+/// <summary>
+/// Builds level n's template: its place and road, the start grid, the route points of the race tracking,
+/// the finish line, distance markers, pickups, the racing line, the intro fly-by, the countdown display
+/// and (in the longest races) a helicopter over the start.
+/// </summary>
+public static class LevelTemplate
+{
+    public static void Build(GameObject root, int n)
+    {
+        var data = LevelContent.ParseFile(n);
+        var track = TrackCatalog.Get(data.route);
+        var theme = LevelEnvironment.ThemeForScene(data.sceneNum);
+        var env = new GameObject("Environment", root.transform);
+        var world = LevelEnvironment.Build(env, theme, track, 1000 + n);
+        StaticBatching.Combine(env);
+        var f = world.Features;
+
+        var handler = root.AddComponent<LevelHandler>();
+        BuildGrid(root, handler, f, data.aiCarModels.Length);
+        BuildRouteSystem(root, f);
+        if (data.type != LevelData.LevelType.LAP) Trigger(root, "FinishLine", "FinishLine", f.FinishLine, new Vector3(f.RoadWidth + 10f, 8f, 3f));
+        handler.distScript = BuildDistanceMarkers(root, f);
+        BuildPickups(root, f);
+
+        var route = new GameObject("RacingLine", root.transform).AddComponent<AIRoute>();
+        route.points = new List<Vector3>(f.RacingLine);
+        route.closed = f.IsLapRace;
+        route.roadWidth = f.RoadWidth;
+        handler.route = route;
+
+        var common = root.AddComponent<CommonMethods>();
+        handler.flybyObj = BuildFlyby(root, f, common);
+        handler.raceCountdown = BuildCountdown(root);
+        if (data.type == LevelData.LevelType.LAP && data.laps >= 3) handler.heliObj = BuildHelicopter(root, f);
+    }
+
+    static void BuildGrid(GameObject root, LevelHandler handler, TrackFeatures f, int aiCount)
+    {
+        var grid = new GameObject("SpawnPoints", root.transform);
+        var slots = new Transform[f.StartGrid.Count];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var p = new GameObject("Slot" + i, grid.transform);
+            p.transform.SetPositionAndRotation(f.StartGrid[i].Position + new Vector3(0, 0.3f, 0), f.StartGrid[i].Rotation);
+            slots[i] = p.transform;
+        }
+        // The player starts behind the field and has to fight through it.
+        int playerSlot = Math.Min(aiCount, slots.Length - 1);
+        handler.playerSpawnPoint = slots[playerSlot];
+        var ai = new List<Transform>();
+        for (int i = 0; i < slots.Length; i++) if (i != playerSlot) ai.Add(slots[i]);
+        handler.aiSpawnPoints = ai.ToArray();
+    }
+
+    static GameObject Trigger(GameObject root, string name, string tag, TrackPose pose, Vector3 size, Transform? parent = null)
+    {
+        var go = new GameObject(name, parent ?? root.transform) { tag = tag };
+        go.transform.SetPositionAndRotation(pose.Position + new Vector3(0, size.Y * 0.5f, 0), pose.Rotation);
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        return go;
+    }
+
+    static void BuildRouteSystem(GameObject root, TrackFeatures f)
+    {
+        var system = new GameObject("PositionSystem", root.transform) { tag = "PositionSystem" };
+        var checkpoints = new HashSet<int>(f.CheckpointIndices);
+        var size = new Vector3(f.RoadWidth + 14f, 7f, 4f);
+        for (int i = 0; i < f.RoutePoints.Count; i++)
+        {
+            string tag = i == f.RoutePoints.Count - 1 ? "FinishPoint" : checkpoints.Contains(i) ? "CheckPoint" : GameObject.Untagged;
+            Trigger(root, "RoutePoint" + i, tag, f.RoutePoints[i], size, system.transform);
+        }
+    }
+
+    static DistanceCalculation BuildDistanceMarkers(GameObject root, TrackFeatures f)
+    {
+        var parent = new GameObject("DistanceMarkers", root.transform);
+        var calc = parent.AddComponent<DistanceCalculation>();
+        foreach (var p in f.DistanceMarkers)
+        {
+            var go = new GameObject("Marker", parent.transform) { tag = "Distance" };
+            go.transform.position = p + new Vector3(0, 2f, 0);
+            var s = go.AddComponent<SphereCollider>();
+            s.isTrigger = true;
+            s.radius = f.RoadWidth * 0.5f + 4f;
+            calc.points.Add(go.transform);
+        }
+        return calc;
+    }
+
+    static void BuildPickups(GameObject root, TrackFeatures f)
+    {
+        var parent = new GameObject("Pickups", root.transform);
+        var coinMesh = PickupModels.Coin(0.55f);
+        var bottleMesh = PickupModels.NitrousBottle();
+        var ringMesh = PickupModels.NitrousGlowRing();
+        var coinSound = Sounds.GameSounds.Get("coinPickup");
+        var sparkle = new Prefab("Sparkle", Sparkle);
+        foreach (var p in f.Coins)
+        {
+            var go = new GameObject("Coin", parent.transform) { tag = "NOS" };
+            go.transform.position = p + new Vector3(0, 1.1f, 0);
+            var s = go.AddComponent<SphereCollider>();
+            s.isTrigger = true;
+            s.radius = 1.3f;
+            var visual = new GameObject("Visual", go.transform);
+            var mr = visual.AddComponent<MeshRenderer>();
+            mr.mesh = coinMesh;
+            visual.AddComponent<RotateAlways>().yRotation = true;
+            visual.GetComponent<RotateAlways>()!.speed = 3f;
+            var pulse = go.AddComponent<SizeAnimation>();
+            pulse.minSize = 0.9f;
+            pulse.maxSize = 1.12f;
+            pulse.speed = 0.006f;
+            var c = go.AddComponent<CollectableHandler>();
+            c.type = CollectableHandler.Type.COIN;
+            c.obj = visual;
+            c.collectSound = coinSound;
+            c.collectEffect = sparkle;
+        }
+        foreach (var p in f.NitrousPickups)
+        {
+            var go = new GameObject("Nitrous", parent.transform) { tag = "NOS" };
+            go.transform.position = p + new Vector3(0, 1.2f, 0);
+            var s = go.AddComponent<SphereCollider>();
+            s.isTrigger = true;
+            s.radius = 1.8f;
+            var visual = new GameObject("Visual", go.transform);
+            visual.AddComponent<MeshRenderer>().mesh = bottleMesh;
+            var ring = new GameObject("Glow", visual.transform);
+            var rr = ring.AddComponent<MeshRenderer>();
+            rr.mesh = ringMesh;
+            rr.unlit = true;
+            rr.additive = true;
+            var spin = visual.AddComponent<RotateAlways>();
+            spin.yRotation = true;
+            spin.speed = 2f;
+            var c = go.AddComponent<CollectableHandler>();
+            c.type = CollectableHandler.Type.BOOST;
+            c.obj = visual;
+            c.collectEffect = sparkle;
+        }
+    }
+
+    /// <summary>A short burst of sparks where a pickup is taken.</summary>
+    static void Sparkle(GameObject root)
+    {
+        root.transform.rotation = MathUtil.LookRotation(Vector3.UnitY);
+        var ps = root.AddComponent<ParticleSystem>();
+        ps.loop = false;
+        ps.duration = 0.12f;
+        ps.emissionRate = 220f;
+        ps.maxParticles = 40;
+        ps.startSpeed = 6f;
+        ps.spreadAngle = 70f;
+        ps.startLifetime = 0.6f;
+        ps.startSize = 0.35f;
+        ps.gravity = new Vector3(0, -9f, 0);
+        ps.startColor = new Color(1f, 0.9f, 0.45f);
+        ps.endColor = new Color(1f, 0.6f, 0.2f, 0f);
+        root.AddComponent<CommonMethods>().DestroyAfterDelay(1.2f);
+    }
+
+    static GameObject BuildFlyby(GameObject root, TrackFeatures f, CommonMethods common)
+    {
+        var go = new GameObject("IntroFlyby", root.transform);
+        var cam = go.AddComponent<Camera>();
+        cam.depth = 1f;
+        cam.fieldOfView = 55f;
+        cam.farClipPlane = 600f;
+        var fly = go.AddComponent<IntroFlyby>();
+        fly.positions = f.FlybyPath.Select(p => p.Position).ToArray();
+        Vector3 start = f.StartLine.Position;
+        fly.lookAts = f.FlybyPath.Select((p, i) => Vector3.Lerp(start + f.StartLine.Forward * 25f, f.StartGrid[^1].Position, i / (float)Math.Max(1, f.FlybyPath.Count - 1))).ToArray();
+        fly.duration = 5.5f;
+        fly.onFinished.AddListener(common.StartRace);
+        go.SetActive(false);
+        return go;
+    }
+
+    static GameObject BuildCountdown(GameObject root)
+    {
+        var go = GameObject.CreateUI("Countdown", root.transform);
+        UiKit.MakeCanvas(go, 20);
+        var label = UiKit.Label(go.transform, "Number", "3", 150f, Color.white, TextAnchor.MiddleCenter, bold: true);
+        UiKit.PlaceCentered(label.rectTransform, new Vector2(0, 60), new Vector2(600, 220));
+        label.shadow = true;
+        go.AddComponent<RaceCountdownDisplay>().label = label;
+        go.SetActive(false);
+        return go;
+    }
+
+    static GameObject BuildHelicopter(GameObject root, TrackFeatures f)
+    {
+        var heli = HelicopterModel.Create(root.transform);
+        var flight = heli.AddComponent<HelicopterFlight>();
+        flight.center = f.StartLine.Position;
+        flight.rotor = heli.transform.Find(HelicopterModel.RotorName);
+        flight.tailRotor = heli.transform.Find(HelicopterModel.TailRotorName);
+        heli.SetActive(false);
+        return heli;
+    }
+}

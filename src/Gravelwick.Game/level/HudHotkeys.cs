@@ -1,0 +1,25 @@
+using Gravelwick.Engine;
+using Gravelwick.Game.Menus;
+
+namespace Gravelwick.Game.Level;
+
+/// <summary>The keys a desktop player reaches for: Escape or P pauses, C changes the camera, H sounds the horn, R respawns.</summary>
+public sealed class HudHotkeys : Behaviour
+{
+    public HUDListner? hud;
+
+    protected override void Update()
+    {
+        if (hud is null || hud.uiParent is null || !hud.uiParent.activeInHierarchy) return;
+        // While paused the pause menu owns Escape (it resumes).
+        if (Time.timeScale == 0f || FindObjectOfType<PauseListner>() is not null) return;
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P)) hud.Press_Pause();
+        if (Input.GetKeyDown(KeyCode.C)) hud.Press_Camera();
+        if (Input.GetKeyDown(KeyCode.H)) hud.OnPress_Horn();
+        if (Input.GetKeyDown(KeyCode.R) && hud.respawn is not null && hud.respawn.interactable)
+        {
+            hud.OnPress_Reset();
+            PlayerRespawn.RespawnPlayer();
+        }
+    }
+}

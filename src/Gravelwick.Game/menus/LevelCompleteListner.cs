@@ -1,0 +1,163 @@
+using Gravelwick.Engine;
+using Gravelwick.Game.Core;
+using Gravelwick.Game.Level;
+using Gravelwick.Game.Services;
+
+namespace Gravelwick.Game.Menus;
+
+/// <summary>
+/// The menu of a won level: it unlocks the next level (or opens the second mode), puts a fuel unit back,
+/// shows stars and rank, pays the reward and the cash earned, and offers Next, Restart, Home and a
+/// doubled reward.
+/// </summary>
+public sealed class LevelCompleteListner : Behaviour
+{
+    public GameObject? nextButton;
+    public GameObject? doubleRewardButton;
+    public Text? rewardTxt;
+    public Text? rankTxt;
+    public Text? cashTxt;
+    public Text? remainingTime;
+    public Text? playerVehicleTxt;
+    public Text? playerPositionTxt;
+    public Text? levelType;
+    public GameObject[] star = Array.Empty<GameObject>();
+    public int levelReward = 100;
+    public int cashEarned = 100;
+    /// <summary>Shows the stars one after another, with a sound each (content sets it up).</summary>
+    public StarReveal? starReveal;
+
+    protected override void Start()
+    {
+        var sm = Toolbox.Soundmanager;
+        sm.PlaySound(sm.complete);
+        Toolbox.GameManager.Analytics_LevelComplete();
+        var prefs = Toolbox.DB.prefs;
+        if (prefs.fuelTank <= 7) prefs.fuelTank++;
+        UnlockNextLevel();
+        StatsHandling();
+    }
+
+    public void UnlockNextLevel()
+    {
+        var prefs = Toolbox.DB.prefs;
+        var mode = prefs.gameMode[prefs.lastSelectedMode];
+        int level = prefs.lastSelectedLevel;
+        int unlocked = mode.GetLastUnlockedLevel();
+        if (level < unlocked) return;
+        if (level + 1 == mode.levelUnlocked.Length)
+        {
+            nextButton?.SetActive(false);
+            prefs.mode2Unlocked = true;
+        }
+        else if (level + 1 < mode.levelUnlocked.Length)
+        {
+            mode.levelUnlocked[level + 1] = true;
+        }
+    }
+
+    public void StatsHandling()
+    {
+        var gameplay = Toolbox.GameplayScript;
+        var prefs = Toolbox.DB.prefs;
+        int position = gameplay?.playerPositionVal ?? 0;
+        if (playerPositionTxt is not null) playerPositionTxt.text = position.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (remainingTime is not null) remainingTime.text = HUDListner.FormatTime(gameplay?.gameplayTime_Seconds ?? 0);
+        int stars = 0;
+        switch (position)
+        {
+            case 3:
+                stars = 1;
+                AssignRank(5, 20);
+                cashEarned = Random.Range(500, 1000);
+                break;
+            case 2:
+                stars = 2;
+                levelReward *= 2;
+                AssignRank(20, 50);
+                cashEarned = Random.Range(1500, 2500);
+                break;
+            case 1:
+                stars = 3;
+                levelReward *= 3;
+                AssignRank(50, 100);
+                cashEarned = Random.Range(2500, 4000);
+                break;
+        }
+        if (starReveal is not null) starReveal.Reveal(star, stars);
+        else for (int i = 0; i < stars && i < star.Length; i++) star[i].SetActive(true);
+        if (rewardTxt is not null) rewardTxt.text = levelReward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (cashTxt is not null) cashTxt.text = cashEarned.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (playerVehicleTxt is not null) playerVehicleTxt.text = prefs.lastSelectedVehicleName ?? "";
+        prefs.goldCoins += levelReward;
+        prefs.goldCoins += cashEarned;
+        LevelTypeText.Apply(levelType, gameplay);
+    }
+
+    public void AssignRank(int min, int max)
+    {
+        int n = Random.Range(min, max);
+        if (rankTxt is not null) rankTxt.text = "Rank " + n + "%";
+    }
+
+    public void ShowRemainingTime()
+    {
+        int t = Toolbox.GameplayScript?.levelCompleteTime ?? 0;
+        if (remainingTime is null) return;
+        remainingTime.text = HUDListner.FormatTime(t);
+        if (t <= 5) remainingTime.color = Color.red;
+    }
+
+    void Click() => Toolbox.Soundmanager.PlaySound(Toolbox.Soundmanager.buttonPressYes);
+
+    public void Press_Next()
+    {
+        var prefs = Toolbox.DB.prefs;
+        if (prefs.lastSelectedLevel < prefs.gameMode[prefs.lastSelectedMode].GetLastUnlockedLevel()) prefs.lastSelectedLevel++;
+        Click();
+        Toolbox.GameManager.LoadScene(1, true, 0f);
+        Toolbox.GameManager.directShowLevelSel = true;
+        Destroy(gameObject);
+    }
+
+    public void Press_Restart()
+    {
+        Click();
+        Toolbox.GameManager.LoadScene(SceneManager.GetActiveScene().buildIndex, true, 0f);
+        Destroy(gameObject);
+    }
+
+    public void Press_Home()
+    {
+        Click();
+        Toolbox.GameManager.LoadScene(1, true, 0f);
+        Destroy(gameObject);
+    }
+
+    public void Press_2XReward()
+    {
+        Click();
+        AdsManager.instance?.SetNShowRewardedAd(RewardType.DOUBLEREWARD, levelReward);
+        doubleRewardButton?.SetActive(false);
+    }
+
+    protected override void OnDestroy() => AdsManager.instance?.ShowAd(AdType.INTERSTITIAL);
+}
+
+/// <summary>"Sprint", "Lap" or "Time Sprint" for the level's race kind.</summary>
+public static class LevelTypeText
+{
+    public static void Apply(Text? text, GameplayScript? gameplay)
+    {
+        var data = gameplay?.levelsManager?.CurLevelData;
+        if (text is null || data is null) return;
+        string? s = data.type switch
+        {
+            LevelData.LevelType.SPRINT => "Sprint",
+            LevelData.LevelType.LAP => "Lap",
+            LevelData.LevelType.TIMESPRINT => "Time Sprint",
+            _ => null,
+        };
+        if (s is not null) text.text = s;
+    }
+}

@@ -1,0 +1,83 @@
+using Gravelwick.Engine;
+using Gravelwick.Game.Core;
+using Gravelwick.Game.Packages.Vehicle;
+using Gravelwick.Game.Services;
+
+namespace Gravelwick.Game.Menus;
+
+/// <summary>
+/// The pause menu. While it exists time and all game audio stand still; closing it in any way brings
+/// both back and asks for an interstitial.
+/// </summary>
+public sealed class PauseListner : Behaviour
+{
+    public GameObject? tiltBtn;
+    public Slider? tiltSlider;
+
+    protected override void OnEnable()
+    {
+        Toolbox.Soundmanager.Pause_All();
+        AudioListener.pause = true;
+    }
+
+    protected override void Start()
+    {
+        Time.timeScale = 0f;
+        var prefs = Toolbox.DB.prefs;
+        TiltSwitch()?.SetIsOnWithoutNotify(prefs.tiltControl);
+        tiltSlider?.SetValueWithoutNotify(prefs.tiltSensitivity);
+    }
+
+    Toggle? TiltSwitch() => tiltBtn?.GetComponentInChildren<Toggle>(true);
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) Press_Play();
+    }
+
+    void Click() => Toolbox.Soundmanager.PlaySound(Toolbox.Soundmanager.buttonPressYes);
+
+    public void Press_Play()
+    {
+        Click();
+        Toolbox.HUDListner?.EnableHud();
+        Destroy(gameObject);
+    }
+
+    public void Press_Restart() => Leave(SceneManager.GetActiveScene().buildIndex);
+    public void Press_Home() => Leave(1);
+
+    void Leave(int scene)
+    {
+        var gameplay = Toolbox.GameplayScript;
+        if (gameplay?.cameraScript is not null) gameplay.cameraScript.enabled = false;
+        Click();
+        Toolbox.GameManager.LoadScene(scene, true, 0f);
+        if (gameplay is not null) gameplay.stopmap = true;
+        Destroy(gameObject);
+    }
+
+    public void GyroToggel()
+    {
+        var prefs = Toolbox.DB.prefs;
+        prefs.tiltControl = !prefs.tiltControl;
+        VehicleSettings.mobileController = prefs.tiltControl ? MobileController.Gyro : MobileController.TouchScreen;
+        TiltSwitch()?.SetIsOnWithoutNotify(prefs.tiltControl);
+    }
+
+    public void Set_GyroSensitivity()
+    {
+        if (tiltSlider is null) return;
+        Toolbox.DB.prefs.tiltSensitivity = tiltSlider.value;
+        VehicleSettings.tiltSensitivity = tiltSlider.value;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!Toolbox.HasServices) return;
+        Toolbox.Soundmanager.UnPause_All();
+        AdsManager.instance?.ShowAd(AdType.INTERSTITIAL);
+        Time.timeScale = 1f;
+        AudioListener.pause = false;
+    }
+}

@@ -1,0 +1,146 @@
+using Gravelwick.Engine;
+using Gravelwick.Game.Core;
+using Gravelwick.Game.Level;
+using Gravelwick.Game.Packages.AI;
+using Gravelwick.Game.World;
+
+namespace Gravelwick.Game.Racing;
+
+/// <summary>
+/// A car's race progress: route points passed in this lap, laps completed, and the distance to its next
+/// route point. For the player's car in a lap race it also moves the lap caption and ends the race.
+/// </summary>
+public sealed class CarPositionManager : Behaviour
+{
+    public int Counter;
+    public int lapCounter;
+    public float Distance;
+    public int positionVal;
+    public TextMesh? txtMesh;
+    public bool isMenuScene;
+    public bool isPlayer;
+
+    bool lapCheck = true;
+    int index;
+    readonly List<PositionClass> PositionsList = new();
+
+    /// <summary>The route point this car touched last (where a respawn puts it back).</summary>
+    public GameObject? LastPassedPoint { get; private set; }
+
+    /// <summary>The car's route, in child order of the "PositionSystem" object.</summary>
+    public IReadOnlyList<PositionClass> Route => PositionsList;
+
+    protected override void Start()
+    {
+        isMenuScene = Toolbox.MenuHandler is not null;
+        if (isPlayer && txtMesh is not null) txtMesh.gameObject.SetActive(false);
+        var system = GameObject.FindWithTag("PositionSystem");
+        if (system is null) return;
+        var children = system.transform.Children;
+        for (int i = 0; i < children.Count; i++) PositionsList.Add(new PositionClass(children[i].gameObject, false));
+        if (PositionsList.Count > 0) Distance = System.Numerics.Vector3.Distance(PositionsList[0].position.transform.position, transform.position);
+    }
+
+    protected override void Update()
+    {
+        if (isMenuScene) return;
+        if (index < PositionsList.Count)
+            Distance = System.Numerics.Vector3.Distance(PositionsList[index].position.transform.position, transform.position);
+    }
+
+    /// <summary>Shows a standing: the player's on the HUD, every other car's over the car.</summary>
+    public void SetPositionTxt(string txt)
+    {
+        if (isPlayer) Toolbox.HUDListner?.SetPlayerPos(txt);
+        else if (txtMesh is not null) txtMesh.text = txt;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        try
+        {
+            HandleContact(other.gameObject);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Debug.Log("Some error in OnTriggerEnter");
+        }
+    }
+
+    void HandleContact(GameObject other)
+    {
+        if (other.CompareTag("FinishLine"))
+        {
+            var driver = GetComponent<AIDriver>();
+            if (driver is not null) driver.enabled = false;
+            return;
+        }
+        if (other.CompareTag("NOS")) return;
+        if (!other.CompareTag("FinishPoint")) CheckPosition(other);
+        if (other.tag.Contains("FinishPoint", StringComparison.Ordinal) && CheckAllCheckPointTeversed())
+        {
+            if (lapCheck)
+            {
+                Debug.LogError("LapEndPoint! " + other.name);
+                lapCounter++;
+                DisableAllCheckPoints();
+                Counter = 0;
+                lapCheck = false;
+                var data = Toolbox.GameplayScript?.levelsManager?.CurLevelData;
+                if (data is not null && data.type == LevelData.LevelType.LAP && GetComponent<VehicleTriggerHandler>() is not null)
+                {
+                    if (lapCounter < data.laps) Toolbox.HUDListner?.SetLapTxt(lapCounter + 1);
+                    else Toolbox.GameplayScript?.RaceEndHandling();
+                }
+            }
+            if (CompareTag("Player"))
+            {
+                DisableAllCheckPoints();
+                Counter = 0;
+                lapCheck = false;
+            }
+        }
+    }
+
+    /// <summary>Registers a touch of <paramref name="go"/>; true when it is one of this car's route points.</summary>
+    public bool CheckPosition(GameObject go)
+    {
+        index = 0;
+        for (int i = 0; i < PositionsList.Count; i++)
+        {
+            var entry = PositionsList[i];
+            if (!ReferenceEquals(entry.position, go))
+            {
+                index++;
+                continue;
+            }
+            LastPassedPoint = go;
+            if (!entry.check)
+            {
+                entry.check = true;
+                Counter++;
+                lapCheck = true;
+            }
+            index++;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether every checkpoint of the route has been passed in this lap.</summary>
+    public bool CheckAllCheckPointTeversed()
+    {
+        for (int i = 0; i < PositionsList.Count; i++)
+        {
+            var entry = PositionsList[i];
+            Debug.Log("ps tag:" + entry.position.tag + "Check:" + (entry.check ? "True" : "False"));
+            if (entry.position.CompareTag("CheckPoint") && !entry.check) return false;
+        }
+        return true;
+    }
+
+    public void DisableAllCheckPoints()
+    {
+        for (int i = 0; i < PositionsList.Count; i++) PositionsList[i].check = false;
+    }
+}

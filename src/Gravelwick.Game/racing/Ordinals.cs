@@ -1,0 +1,13 @@
+namespace Gravelwick.Game.Racing;
+
+/// <summary>Standing labels: "1st", "2nd", ... by 1-based standing.</summary>
+public static class Ordinals
+{
+    static readonly string[] labels = { "1st", "2nd", "3rd", "4th", "5th", "6th", "7th" };
+
+    /// <summary>The label of a 1-based standing; standings past the table get a plain ordinal.</summary>
+    public static string Of(int standing) =>
+        standing >= 1 && standing <= labels.Length ? labels[standing - 1] : standing + "th";
+
+    public static int Count => labels.Length;
+}

@@ -1,0 +1,41 @@
+using Gravelwick.Engine;
+using Gravelwick.Game.Core;
+using Gravelwick.Game.Level;
+
+namespace Gravelwick.Tests.Level;
+
+/// <summary>Boots the real game past the consent dialog and drives straight into a level.</summary>
+public static class RaceHarness
+{
+    public static string DataDirWithRecord(Action<Prefs>? edit = null)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "gravelwick-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var prefs = Gravelwick.Game.Content.DefaultRecord.Create();
+        prefs.firstRun = false;
+        prefs.fuelTank = 8;
+        edit?.Invoke(prefs);
+        new SaveFileStore(dir).Save(prefs);
+        return dir;
+    }
+
+    /// <summary>Starts level <paramref name="level"/> with vehicle <paramref name="vehicle"/>; returns once the level's first frame has run.</summary>
+    public static TestHost StartLevel(int level, int vehicle = 0, bool autoplay = true, int seed = 7, Action<Prefs>? edit = null)
+    {
+        LevelsManager.Autoplay = autoplay;
+        var t = new TestHost(new GameTestApp(), seed: seed, dataDir: DataDirWithRecord(p =>
+        {
+            p.lastSelectedLevel = level;
+            p.lastSelectedPlayerObj = vehicle;
+            edit?.Invoke(p);
+        }));
+        // The boot loads the menu scene first; the level is started from there, as a player would.
+        t.Host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == 1 && !t.Context.IsLoadingScene, 300, "the menu scene");
+        int scene = Toolbox.GameManager.GetLastSelectedLevelSceneIndex();
+        Toolbox.GameManager.LoadScene(scene, true, 0f);
+        t.Host.StepUntil(() => Toolbox.GameplayScript?.playerObject is not null, 600, "the level to load");
+        return t;
+    }
+
+    public static bool Ended => Toolbox.GameplayScript is { } g && (g.levelCompleted || g.levelFailed);
+}
