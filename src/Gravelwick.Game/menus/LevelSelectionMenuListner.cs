@@ -70,16 +70,22 @@ public sealed class LevelSelectionMenuListner : Behaviour
         shine.Play();
     }
 
-    /// <summary>Moves the strip so the last selected level is in view: x = -step × level, kept within the strip.</summary>
+    /// <summary>
+    /// Moves the strip so the last selected level is in view: by one step per level, brought to the middle
+    /// of the view when the view's width is known, and never past either end of the strip.
+    /// </summary>
     public void ScrollToCurrent()
     {
         if (scrollContent is null) return;
-        float x = -scrollStep * Toolbox.DB.prefs.lastSelectedLevel;
-        if (scrollViewport is not null)
+        int level = Toolbox.DB.prefs.lastSelectedLevel;
+        float x = -scrollStep * level;
+        if (scrollViewport is not null && level >= 0 && level < buttons.Length && buttons[level] != null)
         {
-            // The last levels bring the strip's end to the view's right edge, not past it.
-            float furthest = MathF.Min(0f, scrollViewport.rect.width - scrollContent.sizeDelta.X);
-            x = MathF.Max(x, furthest);
+            float view = scrollViewport.rect.width;
+            var card = buttons[level].gameObject.rectTransform!;
+            float cardCentre = card.anchoredPosition.X + card.sizeDelta.X * (0.5f - card.pivot.X);
+            x = view * 0.5f - cardCentre;
+            x = Mathf.Clamp(x, MathF.Min(0f, view - scrollContent.sizeDelta.X), 0f);
         }
         var p = scrollContent.anchoredPosition;
         scrollContent.anchoredPosition = new Vector2(x, p.Y);

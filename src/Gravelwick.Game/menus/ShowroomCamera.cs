@@ -10,10 +10,10 @@ namespace Gravelwick.Game.Menus;
 /// </summary>
 public sealed class ShowroomCamera : Behaviour
 {
-    public Vector3 widePosition = new(0.2f, 2.5f, -9.8f);
-    public Vector3 wideTarget = new(-2.7f, 0.9f, 0f);
-    public Vector3 closePosition = new(1.4f, 1.85f, -6.9f);
-    public Vector3 closeTarget = new(-1.05f, 0.75f, 0f);
+    public Vector3 widePosition = new(0.4f, 3.1f, -12.6f);
+    public Vector3 wideTarget = new(-3.4f, 0.7f, 0f);
+    public Vector3 closePosition = new(1.0f, 2.5f, -9.3f);
+    public Vector3 closeTarget = new(-1.85f, 0.5f, 0f);
     /// <summary>The menu index that gets the close view: vehicle selection.</summary>
     public int closeMenu = 3;
     public float blendSpeed = 2.4f;

@@ -93,11 +93,12 @@ public class MenuFlowTests
             Assert.Equal(i == selected, b.GetComponent<Gravelwick.Game.Packages.UI.UiShine>()?.isPlaying ?? false);
         }
         var content = menu.scrollContent!;
-        float x = content.anchoredPosition.X;
-        // x = -step × level, kept so the strip never scrolls past its last card.
+        // The selected card is brought to the middle of the view, the strip never scrolling past its ends.
         float viewWidth = menu.scrollViewport!.rect.width;
-        float expected = Math.Max(-menu.scrollStep * selected, Math.Min(0f, viewWidth - content.sizeDelta.X));
-        Assert.Equal(expected, x, 0.01f);
+        var card = menu.buttons[selected].gameObject.rectTransform!;
+        float centred = viewWidth / 2 - (card.anchoredPosition.X + card.sizeDelta.X / 2);
+        float expected = Math.Clamp(centred, Math.Min(0f, viewWidth - content.sizeDelta.X), 0f);
+        Assert.Equal(expected, content.anchoredPosition.X, 0.01f);
         var cardRect = UIQuery.ScreenRectOf(menu.buttons[selected].gameObject.rectTransform!);
         var viewRect = UIQuery.ScreenRectOf(menu.scrollViewport);
         Assert.True(cardRect.xMin >= viewRect.xMin - 0.5f && cardRect.xMax <= viewRect.xMax + 0.5f, "the selected level is in view");

@@ -2,16 +2,17 @@ using System.Globalization;
 using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Level;
 using Gravelwick.Game.Menus;
 
 namespace Gravelwick.Game.Content.Scenes;
 
 public static partial class MenuScene
 {
-    static readonly Vector2 LevelCardSize = new(232, 300);
+    static readonly Vector2 LevelCardSize = new(240, 330);
     const float LevelCardGap = 24f;
     const float LevelStripPadding = 56f;
-    public const float LevelCardPitch = 232f + LevelCardGap;
+    public const float LevelCardPitch = 240f + LevelCardGap;
 
     static GameObject BuildLevelSelection(Transform canvas)
     {
@@ -40,7 +41,7 @@ public static partial class MenuScene
         vrt.anchorMax = new Vector2(1, 0.5f);
         vrt.pivot = new Vector2(0.5f, 0.5f);
         vrt.sizeDelta = new Vector2(0, LevelCardSize.Y + 40f);
-        vrt.anchoredPosition = new Vector2(0, -24);
+        vrt.anchoredPosition = new Vector2(0, -30);
         view.gameObject.AddComponent<RectMask>();
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = true;
@@ -74,6 +75,28 @@ public static partial class MenuScene
         return page.gameObject;
     }
 
+    /// <summary>The race kind of a level under its number: sprint, laps or against the clock.</summary>
+    static void RaceKindChip(RectTransform top, int level)
+    {
+        var data = Resources.Load<LevelData>(LevelData.ResourcePath(level));
+        if (data is null) return;
+        (string text, IconId icon) = data.type switch
+        {
+            LevelData.LevelType.LAP => (data.laps.ToString(CultureInfo.InvariantCulture) + " LAPS", IconId.Restart),
+            LevelData.LevelType.TIMESPRINT => ("TIME SPRINT", IconId.Clock),
+            _ => ("SPRINT", IconId.Flag),
+        };
+        var chip = UiKit.Box(top, "RaceKind", new Color(0, 0, 0, 0.3f), 13f);
+        chip.raycastTarget = false;
+        UiKit.Place(chip.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(170, 30), new Vector2(0.5f, 0));
+        var img = UiKit.Icon(chip.rectTransform, "Icon", icon, 20f, UiPalette.TextDim);
+        UiKit.Place(img.rectTransform, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(20, 20), new Vector2(0, 0.5f));
+        var t = UiKit.Label(chip.rectTransform, "Text", text, UiType.Caption, UiPalette.TextDim, TextAnchor.MiddleCenter, bold: true);
+        UiKit.Stretch(t.rectTransform);
+        t.rectTransform.anchoredPosition = new Vector2(12, 0);
+        t.rectTransform.sizeDelta = new Vector2(-40, 0);
+    }
+
     /// <summary>A level's card: the number, its caption, star slots, and a lock overlay that takes the press when the level is locked.</summary>
     static LevelSelectionLevelBtnHandler LevelCard(RectTransform content, int level)
     {
@@ -91,13 +114,12 @@ public static partial class MenuScene
         top.rectTransform.anchorMin = new Vector2(0, 1);
         top.rectTransform.anchorMax = new Vector2(1, 1);
         top.rectTransform.pivot = new Vector2(0.5f, 1);
-        top.rectTransform.sizeDelta = new Vector2(0, 196);
+        top.rectTransform.sizeDelta = new Vector2(0, 222);
         top.rectTransform.anchoredPosition = Vector2.Zero;
-        var flag = UiKit.Icon(top.rectTransform, "Flag", IconId.Flag, 34f, colour: true);
-        UiKit.Place(flag.rectTransform, new Vector2(0, 1), new Vector2(16, -14), new Vector2(34, 34), new Vector2(0, 1));
         var number = UiKit.Label(top.rectTransform, "Number", (level + 1).ToString(CultureInfo.InvariantCulture), UiType.Display * 1.5f, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
-        UiKit.PlaceCentered(number.rectTransform, new Vector2(0, -8), new Vector2(200, 120));
+        UiKit.PlaceCentered(number.rectTransform, new Vector2(0, 4), new Vector2(200, 120));
         number.shadow = true;
+        RaceKindChip(top.rectTransform, level);
 
         var caption = UiKit.Label(rt, "Caption", "", UiType.Heading, UiPalette.Accent, TextAnchor.MiddleCenter, bold: true);
         UiKit.Place(caption.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(210, 40), new Vector2(0.5f, 0));
@@ -117,16 +139,16 @@ public static partial class MenuScene
             handler.star[s] = star.gameObject;
         }
 
-        var lockImg = UiKit.Box(rt, "Lock", new Color(0.02f, 0.03f, 0.06f, 0.78f), 22f);
+        var lockImg = UiKit.Box(rt, "Lock", new Color(0.03f, 0.04f, 0.08f, 0.88f), 22f);
         UiKit.Stretch(lockImg.rectTransform);
         var lockButton = lockImg.gameObject.AddComponent<Button>();
         lockButton.targetGraphic = lockImg;
         lockButton.pressedScale = 0.98f;
         lockButton.onClick.AddListener(handler.Press_LevelLockButton);
         var padlock = UiKit.Icon(lockImg.rectTransform, "Padlock", IconId.Lock, 70f, UiPalette.Text.WithAlpha(0.9f));
-        UiKit.PlaceCentered(padlock.rectTransform, new Vector2(0, 24), new Vector2(70, 70));
+        UiKit.PlaceCentered(padlock.rectTransform, new Vector2(0, 54), new Vector2(70, 70));
         var locked = UiKit.Label(lockImg.rectTransform, "Locked", "LOCKED", UiType.Small, UiPalette.TextDim, TextAnchor.MiddleCenter, bold: true);
-        UiKit.PlaceCentered(locked.rectTransform, new Vector2(0, -34), new Vector2(200, 30));
+        UiKit.PlaceCentered(locked.rectTransform, new Vector2(0, -4), new Vector2(200, 30));
         handler.lockObj = lockImg.gameObject;
         return handler;
     }

@@ -20,22 +20,22 @@ public static partial class MenuScene
         var right = UiKit.TopBar(page, "SELECT MODE", menu.OnPress_Back, out _);
         menu.goldTxt = UiKit.CounterPill(right, "Coins", IconId.Coin, new Vector2(230, 58), new Vector2(1, 0.5f), Vector2.Zero);
 
-        ModeCard(page, 0, ModeNames.Of(0).ToUpperInvariant(), "Twelve races through the streets of Gravelwick:\nsprints, laps and races against the clock.", IconId.Flag, UiPalette.Accent, new Vector2(-236, -30), () => menu.OnPress_Mode(0));
-        var pro = ModeCard(page, 1, ModeNames.Of(1).ToUpperInvariant(), "The same twelve streets, a second career\nto build. For drivers who finished Classic.", IconId.Trophy, UiPalette.Teal, new Vector2(236, -30), () => menu.OnPress_Mode(1));
+        ModeCard(page, 0, ModeNames.Of(0).ToUpperInvariant(), "Twelve races through the streets of Gravelwick: sprints, laps and races against the clock.", IconId.Flag, UiPalette.Accent, new Vector2(-236, -30), () => menu.OnPress_Mode(0));
+        var pro = ModeCard(page, 1, ModeNames.Of(1).ToUpperInvariant(), "The same twelve streets, a second career to build. For drivers who finished Classic.", IconId.Trophy, UiPalette.Teal, new Vector2(236, -30), () => menu.OnPress_Mode(1));
 
         // The lock over the second mode takes its presses until the mode opens.
-        var lockImg = UiKit.Box(pro, "Mode2Lock", new Color(0.02f, 0.03f, 0.06f, 0.8f), 24f);
+        var lockImg = UiKit.Box(pro, "Mode2Lock", new Color(0.03f, 0.04f, 0.08f, 0.9f), 24f);
         UiKit.Stretch(lockImg.rectTransform);
         var lockButton = lockImg.gameObject.AddComponent<Button>();
         lockButton.targetGraphic = lockImg;
         lockButton.pressedScale = 0.98f;
         lockButton.onClick.AddListener(() => menu.OnPress_ModeLock(1));
         var padlock = UiKit.Icon(lockImg.rectTransform, "Lock", IconId.Lock, 92f, UiPalette.Text);
-        UiKit.PlaceCentered(padlock.rectTransform, new Vector2(0, 42), new Vector2(92, 92));
-        var lockTitle = UiKit.Label(lockImg.rectTransform, "Locked", "LOCKED", UiType.Heading, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
-        UiKit.PlaceCentered(lockTitle.rectTransform, new Vector2(0, -34), new Vector2(380, 44));
-        var lockHint = UiKit.Label(lockImg.rectTransform, "Hint", "Finish every Classic level to open it.", UiType.Small, UiPalette.TextDim);
-        UiKit.PlaceCentered(lockHint.rectTransform, new Vector2(0, -76), new Vector2(380, 30));
+        UiKit.PlaceCentered(padlock.rectTransform, new Vector2(0, ModeCardSize.Y * 0.5f - 85f), new Vector2(92, 92));
+        var lockTitle = UiKit.Label(lockImg.rectTransform, "Locked", ModeNames.Of(1).ToUpperInvariant() + "  IS LOCKED", UiType.Heading, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
+        UiKit.Place(lockTitle.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(390, 48), new Vector2(0.5f, 1));
+        var lockHint = UiKit.Label(lockImg.rectTransform, "Hint", "Finish every " + ModeNames.Of(0) + " level to open it.", UiType.Small, UiPalette.TextDim, TextAnchor.UpperCenter);
+        UiKit.Place(lockHint.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -248), new Vector2(370, 60), new Vector2(0.5f, 1));
         menu.mode2Lock = lockImg.gameObject;
         return page.gameObject;
     }

@@ -51,6 +51,8 @@ public static partial class MenuScene
         var environment = new GameObject("Turntable Stage", room.transform);
         Glowing(environment.transform, "Stage Ring", StageRingMesh());
         var turntable = new GameObject("Turntable", environment.transform);
+        // Turned so the car first shows its front three-quarters to the camera.
+        turntable.transform.localRotation = MathUtil.Euler(0f, 215f, 0f);
         Solid(turntable.transform, "Plate", TurntableMesh());
         var spawn = new GameObject("Spawn Point", turntable.transform);
         spawn.transform.localPosition = new Vector3(0, 0.2f, 0);
@@ -121,8 +123,8 @@ public static partial class MenuScene
             float bearing = -60f + i * 15f;
             float a = bearing * Mathf.Deg2Rad;
             var at = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 16.85f;
-            m.PushTransform(at + new Vector3(0, 4.6f, 0), MathUtil.Euler(0f, bearing, 0f));
-            m.AddBox(Vector3.Zero, new Vector3(0.16f, 5.2f, 0.05f), i % 2 == 0 ? Color.Hex(0x7FA8FF) : Color.Hex(0x4D6CB0), BoxFaces.All);
+            m.PushTransform(at + new Vector3(0, 3.2f, 0), MathUtil.Euler(0f, bearing, 0f));
+            m.AddBox(Vector3.Zero, new Vector3(0.16f, 3.6f, 0.05f), i % 2 == 0 ? Color.Hex(0x7FA8FF) : Color.Hex(0x4D6CB0), BoxFaces.All);
             m.PopTransform();
         }
         AddCurvedWall(m, 16.9f, 0.35f, 0.42f, -80f, 80f, 64, Color.Hex(0xFF8A1F), Color.Hex(0xFF8A1F));

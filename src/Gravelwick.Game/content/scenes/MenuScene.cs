@@ -55,13 +55,6 @@ public static partial class MenuScene
         rt.sizeDelta = new Vector2(2400f, width);
         rt.anchoredPosition = new Vector2(width * 0.5f, 0);
         rt.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 90f * Mathf.Deg2Rad);
-        var solid = UiKit.Box(page, "ShadeSolid", UiPalette.Backdrop.WithAlpha(alpha * 0.55f));
-        solid.raycastTarget = false;
-        solid.rectTransform.anchorMin = Vector2.Zero;
-        solid.rectTransform.anchorMax = new Vector2(0, 1);
-        solid.rectTransform.pivot = new Vector2(0, 0.5f);
-        solid.rectTransform.sizeDelta = new Vector2(width * 0.45f, 0);
-        solid.rectTransform.anchoredPosition = Vector2.Zero;
     }
 
     /// <summary>A round icon button with a caption under it.</summary>

@@ -57,9 +57,11 @@ public static partial class MenuTemplates
         UiKit.Place(amount.rectTransform, Bottom, new Vector2(0, 10), new Vector2(112, 30), Bottom);
         amount.bestFit = true;
 
-        var tick = UiKit.Box(rt, "Tick", new Color(0.08f, 0.35f, 0.18f, 0.82f), 18f);
+        var tick = UiKit.Box(rt, "Tick", Color.Hex(0x1B5E35), 18f);
         UiKit.Stretch(tick.rectTransform);
         tick.raycastTarget = false;
+        var tickDay = UiKit.Label(tick.rectTransform, "Day", "DAY " + (day + 1).ToString(CultureInfo.InvariantCulture), UiType.Small, UiPalette.Text.WithAlpha(0.7f), TextAnchor.MiddleCenter, bold: true);
+        UiKit.Place(tickDay.rectTransform, Top, new Vector2(0, -8), new Vector2(110, 30), Top);
         var check = UiKit.Icon(tick.rectTransform, "Check", IconId.Check, 64f, UiPalette.Text);
         UiKit.PlaceCentered(check.rectTransform, new Vector2(0, 10), new Vector2(64, 64));
         var got = UiKit.Label(tick.rectTransform, "Collected", "COLLECTED", UiType.Caption, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);

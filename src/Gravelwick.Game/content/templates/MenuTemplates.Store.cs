@@ -10,7 +10,7 @@ public static partial class MenuTemplates
     static void BuildStore(GameObject root)
     {
         var shop = root.AddComponent<ShopListner>();
-        var d = OpenDialog(root, DialogOrder, "SHOP", new Vector2(760, 500), shop.OnPress_Close);
+        var d = OpenDialog(root, DialogOrder, "SHOP", new Vector2(760, 450), shop.OnPress_Close);
         UiKit.CloseButton(d, shop.OnPress_Close);
 
         shop.goldTxt = UiKit.CounterPill(d.Body, "Coins", IconId.Coin, new Vector2(240, 60), Top, new Vector2(-140, -6));

@@ -232,12 +232,13 @@ public static class UiKit
         float iconSize = size.Y * 1.05f;
         var img = Icon(pill.rectTransform, "Icon", icon, iconSize, colour: true);
         Place(img.rectTransform, new Vector2(0, 0.5f), new Vector2(-iconSize * 0.18f, 0), new Vector2(iconSize, iconSize), new Vector2(0, 0.5f));
-        float left = iconSize * 0.86f;
+        float left = iconSize * 0.86f + 4f;
         float suffixWidth = suffix is null ? 0f : size.Y * 1.1f;
+        float right = suffix is null ? 16f : suffixWidth + 16f;
         var value = Label(pill.rectTransform, "Value", "0", size.Y * 0.52f, UiPalette.Text, suffix is null ? TextAnchor.MiddleCenter : TextAnchor.MiddleRight, bold: true);
         Stretch(value.rectTransform);
-        value.rectTransform.anchoredPosition = new Vector2((left - suffixWidth) * 0.5f, 0);
-        value.rectTransform.sizeDelta = new Vector2(-left - suffixWidth - 14f, 0);
+        value.rectTransform.anchoredPosition = new Vector2((left - right) * 0.5f, 0);
+        value.rectTransform.sizeDelta = new Vector2(-left - right, 0);
         value.bestFit = true;
         if (suffix is not null)
         {
@@ -292,9 +293,10 @@ public static class UiKit
         sw.travel = (sz.X - sz.Y) * 0.5f;
         sw.onColor = UiPalette.Success;
         sw.offColor = UiPalette.Slate;
+        state.rectTransform.anchorMin = new Vector2(0.5f, 0f);
+        state.rectTransform.anchorMax = new Vector2(0.5f, 1f);
+        state.rectTransform.sizeDelta = new Vector2(sz.X - knobSize - 10f, 0);
         sw.SetState(false, instant: true);
-        // The word sits on the side the knob leaves free.
-        state.rectTransform.sizeDelta = new Vector2(-knobSize - 8f, 0);
         return sw;
     }
 

@@ -18,6 +18,8 @@ public sealed class SwitchControl : Behaviour
     public float travel = 22f;
     public string onText = "ON";
     public string offText = "OFF";
+    /// <summary>How far the word moves against the knob, as a share of the knob's travel.</summary>
+    public float labelShift = 0.9f;
 
     bool on;
     float shown;
@@ -43,7 +45,10 @@ public sealed class SwitchControl : Behaviour
     void Apply()
     {
         float k = shown * shown * (3f - 2f * shown);
-        if (knob is not null) knob.anchoredPosition = new Vector2(Mathf.Lerp(-travel, travel, k), 0f);
+        float x = Mathf.Lerp(-travel, travel, k);
+        if (knob is not null) knob.anchoredPosition = new Vector2(x, 0f);
+        // The word sits in the half the knob has left.
+        if (stateLabel is not null) stateLabel.rectTransform.anchoredPosition = new Vector2(-x * labelShift, 0f);
         if (track is not null) track.color = Color.Lerp(offColor, onColor, k);
         if (stateLabel is not null) stateLabel.text = on ? onText : offText;
     }

@@ -5,7 +5,7 @@ namespace Gravelwick.Game.Packages.UI;
 
 /// <summary>
 /// A band of light that sweeps across a UI element to draw the eye to it (the level to play next, the
-/// reward that is due). Added to the element at run time; it clips itself to the element's rectangle.
+/// reward that is due). Added to the element at run time; the band is clipped to the element's rectangle.
 /// </summary>
 public sealed class UiShine : Behaviour
 {
@@ -15,6 +15,8 @@ public sealed class UiShine : Behaviour
     public Color color = new(1f, 1f, 1f, 0.32f);
     /// <summary>The band's picture; a plain box when there is none.</summary>
     public Sprite? sprite;
+    /// <summary>How far inside the element's edges the band is clipped, so it stays off rounded corners.</summary>
+    public float inset = 4f;
 
     const float SweepShare = 0.45f;
     const float BandWidth = 0.22f;
@@ -29,8 +31,14 @@ public sealed class UiShine : Behaviour
     void EnsureBand()
     {
         if (band is not null) return;
-        if (gameObject.GetComponent<RectMask>() is null) gameObject.AddComponent<RectMask>();
-        var go = GameObject.CreateUI("Shine", transform);
+        // The band is clipped by a frame of its own, so nothing else inside the element is cut off.
+        var frame = GameObject.CreateUI("ShineFrame", transform).rectTransform!;
+        frame.anchorMin = Vector2.Zero;
+        frame.anchorMax = Vector2.One;
+        frame.sizeDelta = new Vector2(-2f * inset, -2f * inset);
+        frame.anchoredPosition = Vector2.Zero;
+        frame.gameObject.AddComponent<RectMask>();
+        var go = GameObject.CreateUI("Shine", frame);
         band = go.rectTransform!;
         band.anchorMin = new Vector2(-BandWidth, -0.3f);
         band.anchorMax = new Vector2(0f, 1.3f);
