@@ -138,7 +138,7 @@ public sealed class DailyReward : Behaviour
         Prefs.goldCoins += reward;
         Sound.PlaySound(Sound.CollectReward);
         Debug.Log("Gold Collected");
-        Toolbox.GameManager.Instantiate_CoinsEffect();
+        var burst = Toolbox.GameManager.Instantiate_CoinsEffect();
         if (glowObj != null) glowObj.SetActive(false);
 
         var tick = Child(d, TickChild);
@@ -150,8 +150,9 @@ public sealed class DailyReward : Behaviour
         }
         Shine(d)?.Stop();
 
-        var menu = Toolbox.MenuHandler?.Menu(MenuHandler.MainMenu);
-        if (menu != null) menu.GetComponent<MainMenuListner>()?.UpdateTxt();
+        var main = Toolbox.MenuHandler?.Menu(MenuHandler.MainMenu)?.GetComponent<MainMenuListner>();
+        main?.UpdateTxt();
+        if (burst != null && main?.goldTxt is { } counter) AimCoinsAt(burst, counter);
 
         d = DailyRewardRules.NextDay(d);
         currentDay = d;
@@ -160,6 +161,17 @@ public sealed class DailyReward : Behaviour
         Prefs.rewardDay = d;
         shownSeconds = -1;
         UpdateStatus();
+    }
+
+    /// <summary>Sends the coin shower to the coin counter behind the dialog.</summary>
+    static void AimCoinsAt(GameObject burst, Text counter)
+    {
+        var coins = burst.GetComponent<Fx.CoinsBurst>();
+        var canvas = burst.GetComponent<Canvas>();
+        if (coins is null || canvas is null || !counter.isActiveAndEnabled) return;
+        var at = UIQuery.ScreenRectOf(counter.rectTransform).center;
+        float scale = MathF.Max(canvas.scaleFactor, 1e-3f);
+        coins.target = new Vector2((at.X - Screen.width * 0.5f) / scale, (at.Y - Screen.height * 0.5f) / scale);
     }
 
     public void OnPress_Close()

@@ -11,6 +11,10 @@ public sealed class LeaderboardListner : Behaviour
     public Text[] nameTxts = Array.Empty<Text>();
     public Text[] scoreTxts = Array.Empty<Text>();
     public GameObject?[] rows = Array.Empty<GameObject?>();
+    /// <summary>The dialog's frame, sized to the rows in use: its height without rows, and per row.</summary>
+    public RectTransform? frame;
+    public float emptyHeight = 140f;
+    public float rowHeight = 52f;
 
     protected override void OnEnable()
     {
@@ -23,6 +27,7 @@ public sealed class LeaderboardListner : Behaviour
             if (i < nameTxts.Length && nameTxts[i] is not null) nameTxts[i].text = results[i].name;
             if (i < scoreTxts.Length && scoreTxts[i] is not null) scoreTxts[i].text = results[i].score;
         }
+        if (frame is not null) frame.sizeDelta = new System.Numerics.Vector2(frame.sizeDelta.X, emptyHeight + Math.Min(results.Count, rows.Length) * rowHeight);
     }
 
     public void OnPress_Close()

@@ -27,7 +27,7 @@ public sealed class RewardPop : Behaviour
             float s = 1f + 2.7f * u * u * u + 1.7f * u * u;
             picture.localScale = new Vector3(s, s, 1f);
         }
-        rays?.Rotate(0f, 0f, 40f * Time.unscaledDeltaTime);
+        rays?.Rotate(0f, 0f, 24f * Time.unscaledDeltaTime);
         float fade = Mathf.Clamp01((t - popTime - holdTime) / fadeTime);
         if (group is not null) group.alpha = 1f - fade;
         if (fade >= 1f) Destroy(gameObject);

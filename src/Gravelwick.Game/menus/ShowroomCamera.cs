@@ -18,12 +18,17 @@ public sealed class ShowroomCamera : Behaviour
     public int closeMenu = 3;
     public float blendSpeed = 2.4f;
     public float driftAmplitude = 0.35f;
+    /// <summary>The vertical field of view on a 16:9 window; narrower windows widen it to keep the same sides in view.</summary>
+    public float wideScreenFov = 38f;
+
+    Camera? cam;
 
     float blend;
     float clock;
 
     protected override void Start()
     {
+        cam = GetComponent<Camera>();
         blend = Target();
         Apply();
     }
@@ -39,8 +44,17 @@ public sealed class ShowroomCamera : Behaviour
         Apply();
     }
 
+    /// <summary>The vertical field of view that shows as much width as <paramref name="fov16x9"/> does at 16:9.</summary>
+    public static float FitFov(float fov16x9, float aspect)
+    {
+        if (aspect <= 0f || aspect >= 16f / 9f) return fov16x9;
+        float half = MathF.Tan(fov16x9 * 0.5f * Mathf.Deg2Rad) * (16f / 9f) / aspect;
+        return 2f * MathF.Atan(half) * Mathf.Rad2Deg;
+    }
+
     void Apply()
     {
+        if (cam is not null) cam.fieldOfView = FitFov(wideScreenFov, cam.aspect);
         float k = blend * blend * (3f - 2f * blend);
         var drift = new Vector3(MathF.Sin(clock * 0.21f), MathF.Sin(clock * 0.17f) * 0.4f, 0f) * driftAmplitude * (1f - k);
         Vector3 pos = Vector3.Lerp(widePosition, closePosition, k) + drift;

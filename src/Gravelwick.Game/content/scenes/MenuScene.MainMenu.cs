@@ -14,8 +14,8 @@ public static partial class MenuScene
         LeftShade(page, 760f, 0.9f);
 
         // The title, top left.
-        var title = UiKit.Label(page, "Title", "GRAVELWICK", UiType.Display * 1.1f, UiPalette.Text, TextAnchor.MiddleLeft, bold: true);
-        UiKit.Place(title.rectTransform, new Vector2(0, 1), new Vector2(60, -40), new Vector2(720, 96), new Vector2(0, 1));
+        var title = UiKit.Label(page, "Title", "GRAVELWICK", UiType.Display, UiPalette.Text, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Place(title.rectTransform, new Vector2(0, 1), new Vector2(60, -46), new Vector2(560, 90), new Vector2(0, 1));
         title.shadow = true;
         var stripe = UiKit.Box(page, "Stripe", UiPalette.Accent, 3f);
         UiKit.Place(stripe.rectTransform, new Vector2(0, 1), new Vector2(64, -142), new Vector2(84, 6), new Vector2(0, 1));
@@ -26,8 +26,8 @@ public static partial class MenuScene
         // Counters and settings, top right.
         var settings = UiKit.IconButton(page, "Settings", UiKit.IconSprite(IconId.Settings, 36f), ButtonStyle.Secondary, menu.OnPress_Settings, 64f);
         UiKit.PlaceAt(settings, new Vector2(1, 1), new Vector2(-28, -26));
-        menu.fuelTxt = UiKit.CounterPill(page, "Fuel", IconId.Fuel, new Vector2(176, 58), new Vector2(1, 1), new Vector2(-116, -29), "/ 8");
-        menu.goldTxt = UiKit.CounterPill(page, "Coins", IconId.Coin, new Vector2(230, 58), new Vector2(1, 1), new Vector2(-320, -29));
+        menu.fuelTxt = UiKit.CounterPill(page, "Fuel", IconId.Fuel, new Vector2(164, 58), new Vector2(1, 1), new Vector2(-108, -29), "/ 8");
+        menu.goldTxt = UiKit.CounterPill(page, "Coins", IconId.Coin, new Vector2(206, 58), new Vector2(1, 1), new Vector2(-292, -29));
 
         // The column: Play, then shop and daily reward, then the small links.
         var left = new Vector2(0, 0.5f);

@@ -32,7 +32,7 @@ public static partial class MenuScene
         lockButton.onClick.AddListener(() => menu.OnPress_ModeLock(1));
         var padlock = UiKit.Icon(lockImg.rectTransform, "Lock", IconId.Lock, 92f, UiPalette.Text);
         UiKit.PlaceCentered(padlock.rectTransform, new Vector2(0, ModeCardSize.Y * 0.5f - 85f), new Vector2(92, 92));
-        var lockTitle = UiKit.Label(lockImg.rectTransform, "Locked", ModeNames.Of(1).ToUpperInvariant() + "  IS LOCKED", UiType.Heading, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
+        var lockTitle = UiKit.Label(lockImg.rectTransform, "Locked", ModeNames.Of(1).ToUpperInvariant() + " IS LOCKED", UiType.Heading, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
         UiKit.Place(lockTitle.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(390, 48), new Vector2(0.5f, 1));
         var lockHint = UiKit.Label(lockImg.rectTransform, "Hint", "Finish every " + ModeNames.Of(0) + " level to open it.", UiType.Small, UiPalette.TextDim, TextAnchor.UpperCenter);
         UiKit.Place(lockHint.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -248), new Vector2(370, 60), new Vector2(0.5f, 1));

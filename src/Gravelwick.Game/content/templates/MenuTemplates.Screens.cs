@@ -53,17 +53,20 @@ public static partial class MenuTemplates
         loading.loadingBar = bar;
     }
 
-    const int RecordRows = 8;
+    const int RecordRows = 6;
 
     static void BuildLeaderboard(GameObject root)
     {
         var board = root.AddComponent<LeaderboardListner>();
-        var d = OpenDialog(root, DialogOrder, "MY RECORDS", new Vector2(660, 600), board.OnPress_Close);
+        const float rowHeight = 52f, emptyHeight = 140f;
+        var d = OpenDialog(root, DialogOrder, "MY RECORDS", new Vector2(660, emptyHeight + RecordRows * rowHeight), board.OnPress_Close);
+        board.frame = d.Frame;
+        board.emptyHeight = emptyHeight;
+        board.rowHeight = rowHeight;
         UiKit.CloseButton(d, board.OnPress_Close);
         board.rows = new GameObject?[RecordRows];
         board.nameTxts = new Text[RecordRows];
         board.scoreTxts = new Text[RecordRows];
-        const float rowHeight = 52f;
         for (int i = 0; i < RecordRows; i++)
         {
             var row = UiKit.Box(d.Body, "Row" + i, i % 2 == 0 ? new Color(1, 1, 1, 0.05f) : new Color(1, 1, 1, 0.02f), 12f);
@@ -74,10 +77,11 @@ public static partial class MenuTemplates
             rt.pivot = new Vector2(0.5f, 1);
             rt.sizeDelta = new Vector2(0, rowHeight - 6f);
             rt.anchoredPosition = new Vector2(0, -i * rowHeight);
-            var rank = UiKit.Icon(rt, "Icon", i == 0 ? IconId.Trophy : IconId.Star, 30f, colour: true);
-            UiKit.Place(rank.rectTransform, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(30, 30), new Vector2(0, 0.5f));
+            var mark = UiKit.Box(rt, "Mark", UiPalette.Accent, 3f);
+            mark.raycastTarget = false;
+            UiKit.Place(mark.rectTransform, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(6, 26), new Vector2(0, 0.5f));
             var name = UiKit.Label(rt, "Name", "", UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft);
-            UiKit.Place(name.rectTransform, new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(300, 40), new Vector2(0, 0.5f));
+            UiKit.Place(name.rectTransform, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(320, 40), new Vector2(0, 0.5f));
             var score = UiKit.Label(rt, "Score", "", UiType.Body, UiPalette.Gold, TextAnchor.MiddleRight, bold: true);
             UiKit.Place(score.rectTransform, new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(240, 40), new Vector2(1, 0.5f));
             score.bestFit = true;
@@ -120,10 +124,21 @@ public static partial class MenuTemplates
         UiKit.MakeCanvas(root, RewardEffectOrder);
         var group = root.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        var rays = UiKit.Picture(root.transform, "Rays", UiSprites.Shine, UiPalette.Gold.WithAlpha(0.5f));
-        UiKit.PlaceCentered(rays.rectTransform, new Vector2(0, 30), new Vector2(520, 520));
-        var glow = UiKit.Picture(root.transform, "Glow", UiSprites.Glow, UiPalette.Gold.WithAlpha(0.75f));
-        UiKit.PlaceCentered(glow.rectTransform, new Vector2(0, 30), new Vector2(420, 420));
+        var dim = UiKit.Box(root.transform, "Dim", UiPalette.Backdrop.WithAlpha(0.45f));
+        UiKit.Stretch(dim.rectTransform);
+        dim.raycastTarget = false;
+        // A slowly turning sunburst of thin beams behind the picture.
+        var rays = UiKit.Node(root.transform, "Rays");
+        UiKit.PlaceCentered(rays, new Vector2(0, 30), new Vector2(10, 10));
+        for (int i = 0; i < 12; i++)
+        {
+            var beam = UiKit.Box(rays, "Beam" + i, UiPalette.Gold.WithAlpha(i % 2 == 0 ? 0.22f : 0.12f), 16f);
+            beam.raycastTarget = false;
+            UiKit.PlaceCentered(beam.rectTransform, Vector2.Zero, new Vector2(34, 620));
+            beam.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * 15f * Mathf.Deg2Rad);
+        }
+        var glow = UiKit.Picture(root.transform, "Glow", UiSprites.Glow, UiPalette.Gold.WithAlpha(0.9f));
+        UiKit.PlaceCentered(glow.rectTransform, new Vector2(0, 30), new Vector2(460, 460));
         var picture = UiKit.Picture(root.transform, "Picture", UiSprites.Icon(IconId.Coin, IconStyle.Colour, 256), Color.white);
         UiKit.PlaceCentered(picture.rectTransform, new Vector2(0, 30), new Vector2(256, 256));
         picture.preserveAspect = true;
@@ -140,7 +155,7 @@ public static partial class MenuTemplates
         };
         var pop = root.AddComponent<RewardPop>();
         pop.picture = picture.rectTransform;
-        pop.rays = rays.rectTransform;
+        pop.rays = rays;
         pop.group = group;
     }
 }

@@ -83,7 +83,7 @@ public static partial class MenuTemplates
     static void BuildOptions(GameObject root)
     {
         var options = root.AddComponent<OptionsListner>();
-        var d = OpenDialog(root, DialogOrder, "OPTIONS", new Vector2(560, 560), options.OnPress_Close);
+        var d = OpenDialog(root, DialogOrder, "OPTIONS", new Vector2(560, 520), options.OnPress_Close);
         UiKit.CloseButton(d, options.OnPress_Close);
         var entries = new (string name, string label, IconId icon, Action act, ButtonStyle style)[]
         {
