@@ -246,4 +246,18 @@ public class MenuFlowTests
             Assert.True(s.Host.LogContains("only http and https links are opened"));
         }
     }
+
+    [Fact]
+    public void The_menus_allocate_nothing_frame_to_frame()
+    {
+        using var s = Start();
+        for (int menu = 0; menu < 4; menu++)
+        {
+            s.GoTo(menu);
+            s.Host.Step(30);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.Host.Step(60);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
 }
