@@ -40,16 +40,19 @@ public sealed class DesktopHost : GameHost
         this.platform = platform;
         ConsoleLog.Attach(Context.Log);
         platform.AttachLog(Context.Log);
+        string? noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay is not null)
+        {
+            closed = true;
+            throw new WindowUnavailableException($"Could not open a window: {noDisplay}. Run with --headless to play without one, or under xvfb-run.");
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             closed = true;
-            throw new WindowUnavailableException(
-                "Could not open a window: no desktop was found, or its graphics lack OpenGL 3.3" +
-                (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? " (DISPLAY is not set)." : ".") +
-                " Run with --headless to play without one.");
+            throw new WindowUnavailableException("Could not open a window: the desktop's graphics lack OpenGL 3.3. Run with --headless to play without one.");
         }
         // Escape belongs to the game (pause menus), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
