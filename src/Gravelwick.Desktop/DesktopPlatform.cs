@@ -78,16 +78,14 @@ public sealed class DesktopPlatform : IPlatform
     internal bool HasPendingScreenshots => pendingScreenshots.Count > 0;
 
     /// <summary>Writes the drawn picture to every file asked for since the last frame.</summary>
-    internal unsafe void WritePendingScreenshots(Image picture)
+    internal void WritePendingScreenshots(Image picture)
     {
-        int size = 0;
-        byte* png;
-        fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(picture, (sbyte*)type, &size);
         try
         {
+            byte[]? png = pendingScreenshots.Count > 0 ? EncodePng(picture) : null;
             foreach (var path in pendingScreenshots)
             {
-                if (png is null || size <= 0)
+                if (png is null)
                 {
                     log?.Write(LogType.Error, $"Could not encode the screenshot for '{path}'.");
                     continue;
@@ -97,8 +95,7 @@ public sealed class DesktopPlatform : IPlatform
                     string full = Path.GetFullPath(path);
                     string? dir = Path.GetDirectoryName(full);
                     if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                    using var file = File.Create(full);
-                    file.Write(new ReadOnlySpan<byte>(png, size));
+                    File.WriteAllBytes(full, png);
                     log?.Write(LogType.Log, $"Screenshot written to {full}");
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -110,8 +107,18 @@ public sealed class DesktopPlatform : IPlatform
         finally
         {
             pendingScreenshots.Clear();
-            if (png is not null) Raylib.MemFree(png);
         }
+    }
+
+    /// <summary>The picture as PNG file bytes, or null when it cannot be encoded.</summary>
+    internal static unsafe byte[]? EncodePng(Image picture)
+    {
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(picture, (sbyte*)type, &size);
+        if (png is null) return null;
+        try { return size > 0 ? new ReadOnlySpan<byte>(png, size).ToArray() : null; }
+        finally { Raylib.MemFree(png); }
     }
 
     public void SetClipboard(string text) => Raylib.SetClipboardText(text ?? "");

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Gravelwick.Desktop.Rendering;
+using Gravelwick.Game.Core;
 
 namespace Gravelwick.Desktop;
 
@@ -18,6 +19,12 @@ public sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public GraphicsPreset Quality { get; init; } = GraphicsPreset.High;
     public bool StressTest { get; init; }
+    public int? Level { get; init; }
+    public int? Mode { get; init; }
+    public int? Vehicle { get; init; }
+    public bool Autoplay { get; init; }
+    /// <summary>The `save` command: print the save record of the data folder as JSON and stop.</summary>
+    public bool PrintSave { get; init; }
 
     /// <summary>Exit code for a command line that cannot be used.</summary>
     public const int UsageError = 2;
@@ -47,13 +54,29 @@ public sealed record LaunchOptions
             Description = "Graphics preset: how sharp the 3D view is drawn and how far it reaches (default high).",
             CustomParser = r => ParseQuality(r),
         };
+        var level = Whole("--level", "L", "Start straight into level L (1 to " + GameLaunch.LevelCount + ").", 1, GameLaunch.LevelCount, "a level from 1 to " + GameLaunch.LevelCount);
+        var mode = Whole("--mode", "M", "With --level: the game mode (1 or " + GameLaunch.ModeCount + ").", 1, GameLaunch.ModeCount, "a mode from 1 to " + GameLaunch.ModeCount);
+        var vehicle = Whole("--vehicle", "V", "With --level: the vehicle to drive (1 to " + GameLaunch.VehicleCount + ").", 1, GameLaunch.VehicleCount, "a vehicle from 1 to " + GameLaunch.VehicleCount);
+        var autoplay = new Option<bool>("--autoplay") { Description = "The computer drives the player's car (demos, tests, benchmarks)." };
+        var save = new Command("save", "Print the save record of the data folder as JSON.");
         var stress = new Option<bool>("--stress-test") { Description = "Draw a synthetic heavy scene instead of the game, to measure frame times.", Hidden = true };
 
         var root = new RootCommand("Gravelwick: an arcade racing game.")
         {
-            dataDir, headless, frames, screenshot, scene, seed, fixedDt, fullscreen, quality, stress,
+            dataDir, headless, frames, screenshot, scene, seed, fixedDt, fullscreen, quality, stress, level, mode, vehicle, autoplay,
         };
         LaunchOptions? parsed = null;
+        dataDir.Recursive = true;
+        root.Subcommands.Add(save);
+        save.SetAction(r =>
+        {
+            parsed = new LaunchOptions
+            {
+                DataDir = r.GetValue(dataDir) is { Length: > 0 } d ? d : DataFolder.Default(),
+                PrintSave = true,
+            };
+            return 0;
+        });
         root.SetAction(r =>
         {
             parsed = new LaunchOptions
@@ -68,6 +91,10 @@ public sealed record LaunchOptions
                 Fullscreen = r.GetValue(fullscreen),
                 Quality = r.GetValue(quality) ?? GraphicsPreset.High,
                 StressTest = r.GetValue(stress),
+                Level = r.GetValue(level) - 1,
+                Mode = r.GetValue(mode) - 1,
+                Vehicle = r.GetValue(vehicle) - 1,
+                Autoplay = r.GetValue(autoplay),
             };
             return 0;
         });

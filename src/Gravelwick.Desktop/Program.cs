@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Gravelwick.Desktop.Diagnostics;
 using Gravelwick.Engine;
 using Gravelwick.Game;
+using Gravelwick.Game.Core;
 
 namespace Gravelwick.Desktop;
 
@@ -23,7 +24,9 @@ public static class Program
             FixedDeltaTime = options.FixedDeltaTime,
             StartScene = options.Scene,
         };
-        IGameApp app = options.StressTest ? new RenderStressTest() : new GravelwickGame(hostOptions);
+        if (options.PrintSave) return SaveCommand.Print(options.DataDir, Console.Out, Console.Error);
+        var launch = new GameLaunch { Level = options.Level, Mode = options.Mode, Vehicle = options.Vehicle, Autoplay = options.Autoplay };
+        IGameApp app = options.StressTest ? new RenderStressTest() : new GravelwickGame(hostOptions, launch);
         using var interrupt = ListenForStop();
         return options.Headless ? RunHeadless(hostOptions, app, options) : RunWindow(hostOptions, app, options);
     }
@@ -41,6 +44,7 @@ public static class Program
             return 1;
         }
         using (host)
+        using (new ConsoleLog(host.Context.Log))
         {
             if (!Start(host, app, options)) return LaunchOptions.UsageError;
             if (app is RenderStressTest stress) host.ExtraUI = stress.Interface;
@@ -61,7 +65,7 @@ public static class Program
     static int RunHeadless(HostOptions hostOptions, IGameApp app, LaunchOptions options)
     {
         using var host = new HeadlessHost(hostOptions) { ThrowOnComponentException = false };
-        ConsoleLog.Attach(host.Context.Log);
+        using var log = new ConsoleLog(host.Context.Log);
         if (options.Screenshot is not null)
             Console.Out.WriteLine($"Headless run: nothing is drawn, so no screenshot is written to {options.Screenshot}.");
         if (!Start(host, app, options)) return LaunchOptions.UsageError;

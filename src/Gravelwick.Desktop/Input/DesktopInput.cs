@@ -33,6 +33,7 @@ internal sealed class DesktopInput
     ];
 
     readonly bool[] down = new bool[(int)KeyCode.Count];
+    static readonly KeyCode[] ByRaylibKey = BuildLookup();
 
     static (KeyboardKey, KeyCode)[] BuildKeyMap()
     {
@@ -60,12 +61,22 @@ internal sealed class DesktopInput
         return map.ToArray();
     }
 
+    static KeyCode[] BuildLookup()
+    {
+        var lookup = new KeyCode[(int)KeyboardKey.KeyboardMenu + 1];
+        foreach (var (key, code) in Keys) lookup[(int)key] = code;
+        return lookup;
+    }
+
     public void Read(InputState input, int screenHeight)
     {
         Array.Clear(down);
         foreach (var (key, code) in Keys)
-            // A key pressed and let go between two frames still counts as pressed for one frame.
-            if (Raylib.IsKeyDown(key) || Raylib.IsKeyPressed(key)) down[(int)code] = true;
+            if (Raylib.IsKeyDown(key)) down[(int)code] = true;
+        // A key pressed and let go between two frames still counts as held for one frame: raylib's
+        // key state has already forgotten it, but its queue of presses has not.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((uint)k < (uint)ByRaylibKey.Length && ByRaylibKey[k] != KeyCode.None) down[(int)ByRaylibKey[k]] = true;
         for (int i = 1; i < down.Length; i++) input.SetKey((KeyCode)i, down[i]);
 
         Vector2 m = Raylib.GetMousePosition();

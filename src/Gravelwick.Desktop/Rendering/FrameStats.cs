@@ -55,7 +55,8 @@ internal sealed class FrameStats
         windowWork += work;
         if (now - windowStart < Window) return;
         FramesPerSecond = (float)(windowFrames / (now - windowStart));
-        FrameMilliseconds = windowFrames > 1 ? (float)(windowInterval / Math.Max(1, windowFrames - 1) * 1000.0) : (float)(work * 1000.0);
+        // Each frame start adds the time since the one before, so there are as many intervals as frames.
+        FrameMilliseconds = windowInterval > 0 ? (float)(windowInterval / windowFrames * 1000.0) : (float)(work * 1000.0);
         WorkMilliseconds = (float)(windowWork / windowFrames * 1000.0);
         windowStart = now;
         windowFrames = 0;

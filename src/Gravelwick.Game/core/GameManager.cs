@@ -38,6 +38,11 @@ public sealed class GameManager : Behaviour
     protected override void Start()
     {
         var prefs = Toolbox.DB.prefs;
+        if (GameLaunch.Current.Level is int level && SceneManager.GetActiveScene().buildIndex == 0)
+        {
+            StartStraightIntoLevel(level);
+            return;
+        }
         if (prefs.firstRun)
         {
             // Only the consent dialog's Agree clears firstRun, so quitting at the dialog shows it again next time.
@@ -50,6 +55,19 @@ public sealed class GameManager : Behaviour
             LoadScene(1, false, SceneDelay);
         }
         if (Toolbox.DB.LoadProblem is { } problem) InstantiatePopup_Message(problem);
+    }
+
+    /// <summary>A launch straight into a level: the selection is set and the level loads behind the loading screen.</summary>
+    void StartStraightIntoLevel(int level)
+    {
+        var prefs = Toolbox.DB.prefs;
+        var launch = GameLaunch.Current;
+        prefs.lastSelectedLevel = Math.Clamp(level, 0, GameLaunch.LevelCount - 1);
+        prefs.lastSelectedMode = Math.Clamp(launch.Mode ?? prefs.lastSelectedMode, 0, GameLaunch.ModeCount - 1);
+        int vehicle = Math.Clamp(launch.Vehicle ?? prefs.lastSelectedPlayerObj, 0, GameLaunch.VehicleCount - 1);
+        prefs.lastSelectedPlayerObj = vehicle;
+        prefs.lastSelectedVehicleName = Resources.Load<PlayerObjData>(PlayerObjData.ResourcePath(vehicle))?.name ?? prefs.lastSelectedVehicleName;
+        LoadScene(GetLastSelectedLevelSceneIndex(), true, 0f);
     }
 
     protected override void LateUpdate()

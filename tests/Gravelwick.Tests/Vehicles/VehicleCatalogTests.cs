@@ -29,9 +29,10 @@ public class VehicleCatalogTests
             Assert.Equal(4, car.wheels.Length);
             Assert.All(car.wheels, w => Assert.True(w.mesh is not null && w.mesh.parent == root.transform && w.mesh.GetComponent<MeshRenderer>()!.mesh!.vertexCount > 0));
             Assert.Equal(2, car.wheels.Count(w => w.steers));
-            var boxes = root.GetComponents<BoxCollider>();
-            var hull = boxes.Single(b => !b.isTrigger);
-            var trigger = boxes.Single(b => b.isTrigger);
+            var hull = root.GetComponents<BoxCollider>().Single(b => !b.isTrigger);
+            // The trigger probe sits on its own child so track triggers meet the car once.
+            var trigger = root.GetComponentsInChildren<BoxCollider>(true).Single(b => b.isTrigger);
+            Assert.NotSame(root, trigger.gameObject);
             Assert.True(trigger.size.X > hull.size.X && trigger.size.Y > hull.size.Y && trigger.size.Z > hull.size.Z);
             Assert.True(hull.center.Y - hull.size.Y * 0.5f > 0.05f, "the hull rides clear of the road");
             var renderers = root.GetComponentsInChildren<MeshRenderer>();

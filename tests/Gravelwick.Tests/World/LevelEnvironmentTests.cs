@@ -196,6 +196,47 @@ public class LevelEnvironmentTests
         foreach (var pose in f.FlybyPath) Assert.True(pose.Position.Y >= 2f, "the intro camera dips under the road");
     }
 
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Static_scenery_merges_into_area_chunks_that_keep_every_triangle(WorldTheme theme, int route)
+    {
+        GameObject? root = null;
+        LevelWorld? world = null;
+        int before = 0;
+        using var host = new TestHost(new SceneApp().Scene(0, () =>
+        {
+            root = new GameObject("Level");
+            world = LevelEnvironment.Build(root, theme, TrackCatalog.Get(route), 7);
+            foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+                if (r.gameObject.isStatic) before += r.mesh!.triangleCount;
+            StaticBatching.Combine(root);
+        }));
+        var chunks = root!.GetComponentsInChildren<MeshRenderer>().Where(r => !r.isBatched && r.gameObject.name.StartsWith("Static chunk", StringComparison.Ordinal)).ToList();
+        var loose = root.GetComponentsInChildren<MeshRenderer>().Where(r => !r.isBatched && !chunks.Contains(r)).ToList();
+        Assert.Equal(before, chunks.Sum(c => c.mesh!.triangleCount));
+        Assert.All(chunks, c => Assert.InRange(c.mesh!.vertexCount, 3, Mesh.MaxVertices));
+        // Only glowing parts stay unmerged.
+        Assert.All(loose, r => Assert.True(r.unlit, r.gameObject.name));
+
+        var track = TrackCatalog.Get(route);
+        float radius = world!.Look.FogEnd;
+        int worst = 0;
+        for (float d = 0f; d < track.Length; d += 25f)
+        {
+            Vector3 p = track.PositionAt(d);
+            int draws = 0;
+            foreach (var r in chunks.Concat(loose))
+            {
+                var b = r.mesh!.bounds.Transformed(r.transform.localToWorldMatrix);
+                float dx = MathF.Max(0f, MathF.Abs(p.X - b.center.X) - b.extents.X), dz = MathF.Max(0f, MathF.Abs(p.Z - b.center.Z) - b.extents.Z);
+                if (dx * dx + dz * dz <= radius * radius) draws++;
+            }
+            worst = Math.Max(worst, draws);
+        }
+        output.WriteLine($"{theme} route {route}: {chunks.Count} static chunks and {loose.Count} glow meshes; at most {worst} within {radius:0} m");
+        Assert.True(worst <= 200, $"{worst} scenery draws within the fog distance");
+    }
+
     [Fact]
     public void Level_scenes_map_to_the_six_themes_and_other_indices_are_refused()
     {

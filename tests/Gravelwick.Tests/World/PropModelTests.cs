@@ -95,6 +95,16 @@ public class PropModelTests
     }
 
     [Fact]
+    public void Blob_shadow_object_goes_through_the_blended_pass()
+    {
+        GameObject? shadow = null;
+        using var host = new TestHost(new SceneApp().Scene(0, () => shadow = BlobShadowModel.CreateObject(new GameObject("Car").transform, 2f, 4.5f)));
+        var r = shadow!.GetComponent<MeshRenderer>()!;
+        Assert.True(r.color.a < 0.999f && r.color.a > 0.9f);
+        Assert.False(r.additive || r.castShadows || shadow.isStatic);
+    }
+
+    [Fact]
     public void Helicopter_has_spinning_rotors_as_separate_children()
     {
         GameObject? heli = null;

@@ -152,13 +152,13 @@ public static class HudBuilder
 
     static void BuildSpeedo(RectTransform ui, HUDListner hud)
     {
-        var chip = ChipBox(ui, "Speedo", new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(250, 104));
-        var speed = UiKit.Label(chip.rectTransform, "Speed", "0", UiType.Display, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
-        UiKit.Place(speed.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(240, 70), new Vector2(0.5f, 1));
+        var chip = ChipBox(ui, "Speedo", new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(250, 112));
+        var speed = UiKit.Label(chip.rectTransform, "Speed", "0", UiType.Title * 1.35f, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
+        UiKit.Place(speed.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(240, 62), new Vector2(0.5f, 1));
         speed.shadow = true;
         hud.playerSpeed = speed;
         var unit = UiKit.Label(chip.rectTransform, "Unit", "KM/H", UiType.Caption, UiPalette.TextDim, TextAnchor.MiddleCenter, bold: true);
-        UiKit.Place(unit.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(200, 20), new Vector2(0.5f, 0));
+        UiKit.Place(unit.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(200, 20), new Vector2(0.5f, 0));
 
         var track = UiKit.Box(chip.rectTransform, "NosTrack", new Color(1, 1, 1, 0.12f), 6f);
         UiKit.Place(track.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(210, 12), new Vector2(0.5f, 0));

@@ -69,7 +69,7 @@ public static class LevelTemplate
 
     static GameObject Trigger(GameObject root, string name, string tag, TrackPose pose, Vector3 size, Transform? parent = null)
     {
-        var go = new GameObject(name, parent ?? root.transform) { tag = tag };
+        var go = new GameObject(name, parent ?? root.transform) { tag = tag, layer = Layers.TrackTrigger };
         go.transform.SetPositionAndRotation(pose.Position + new Vector3(0, size.Y * 0.5f, 0), pose.Rotation);
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
@@ -95,7 +95,7 @@ public static class LevelTemplate
         var calc = parent.AddComponent<DistanceCalculation>();
         foreach (var p in f.DistanceMarkers)
         {
-            var go = new GameObject("Marker", parent.transform) { tag = "Distance" };
+            var go = new GameObject("Marker", parent.transform) { tag = "Distance", layer = Layers.TrackTrigger };
             go.transform.position = p + new Vector3(0, 2f, 0);
             var s = go.AddComponent<SphereCollider>();
             s.isTrigger = true;
@@ -115,7 +115,7 @@ public static class LevelTemplate
         var sparkle = new Prefab("Sparkle", Sparkle);
         foreach (var p in f.Coins)
         {
-            var go = new GameObject("Coin", parent.transform) { tag = "NOS" };
+            var go = new GameObject("Coin", parent.transform) { tag = "NOS", layer = Layers.TrackTrigger };
             go.transform.position = p + new Vector3(0, 1.1f, 0);
             var s = go.AddComponent<SphereCollider>();
             s.isTrigger = true;
@@ -137,7 +137,7 @@ public static class LevelTemplate
         }
         foreach (var p in f.NitrousPickups)
         {
-            var go = new GameObject("Nitrous", parent.transform) { tag = "NOS" };
+            var go = new GameObject("Nitrous", parent.transform) { tag = "NOS", layer = Layers.TrackTrigger };
             go.transform.position = p + new Vector3(0, 1.2f, 0);
             var s = go.AddComponent<SphereCollider>();
             s.isTrigger = true;

@@ -9,6 +9,22 @@ namespace Gravelwick.Game.Content.Meshes;
 /// </summary>
 public static class BlobShadowModel
 {
+    public const string ObjectName = "Blob Shadow";
+
+    /// <summary>
+    /// A child object under <paramref name="parent"/> drawing the shadow. Its renderer colour keeps an alpha
+    /// just under 1, which is what sends it through the blended pass, so the soft rim shows.
+    /// </summary>
+    public static GameObject CreateObject(Transform parent, float width, float length, float darkness = 0.6f)
+    {
+        var go = new GameObject(ObjectName, parent);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = Create(width, length, darkness);
+        r.color = new Color(1f, 1f, 1f, 0.99f);
+        r.castShadows = false;
+        return go;
+    }
+
     public static Mesh Create(float width, float length, float darkness = 0.6f)
     {
         var b = new MeshBuilder("BlobShadow");

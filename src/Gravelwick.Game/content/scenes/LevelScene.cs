@@ -21,6 +21,7 @@ public static class LevelScene
         var theme = LevelEnvironment.ThemeForScene(sceneIndex);
         var look = WorldLook.For(theme);
         look.ApplyTo(RenderSettings.State);
+        Gravelwick.Game.Core.Layers.Configure();
 
         var sun = new GameObject("Sun");
         var light = sun.AddComponent<Light>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelwick.Engine;
+using Gravelwick.Game.Core;
 using Gravelwick.Game.Content.Sounds;
 using Gravelwick.Game.Packages.AI;
 using Gravelwick.Game.Packages.Vehicle;
@@ -49,7 +50,10 @@ internal static class CarAssembly
         Visual(root, "Lights", meshes.lights, unlit: true);
         var shadow = Visual(root, "Shadow", meshes.shadow, unlit: true);
         shadow.transform.localPosition = new Vector3(0f, 0.03f, 0f);
-        shadow.GetComponent<MeshRenderer>()!.castShadows = false;
+        var shadowRenderer = shadow.GetComponent<MeshRenderer>()!;
+        shadowRenderer.castShadows = false;
+        // Below full alpha the renderer blends, so the soft edge of the shadow shows.
+        shadowRenderer.color = new Color(1f, 1f, 1f, 0.99f);
 
         float x = d.width * 0.5f - d.tyreWidth * 0.5f + 0.03f;
         var wheels = new[]
@@ -78,7 +82,10 @@ internal static class CarAssembly
         hull.center = center;
         hull.size = size;
         // The trigger grows up and out but not down, so it never rests in the road.
-        var trigger = root.AddComponent<BoxCollider>();
+        // On its own object and layer, so track triggers meet the car once (through this probe), not once per collider.
+        root.layer = Layers.CarBody;
+        var probe = new GameObject("TriggerProbe", root.transform) { layer = Layers.CarProbe };
+        var trigger = probe.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
         trigger.center = center + new Vector3(0f, TriggerMargin.Y * 0.5f, 0f);
         trigger.size = size + TriggerMargin;

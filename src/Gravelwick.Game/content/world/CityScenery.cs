@@ -97,7 +97,7 @@ internal static class CityScenery
             {
                 var pool = ctx.Track.PoseAt(d, side * (lateral - reach - 1.5f)).Position;
                 var b = ctx.Area.At(pool, SceneryLayer.Pool);
-                TrackPropModels.AddLightPool(b, pool + new Vector3(0, 0.03f, 0), 8f, new Color(0.45f, 0.36f, 0.18f, 1f));
+                TrackPropModels.AddLightPool(b, pool + new Vector3(0, 0.03f, 0), 9f, new Color(0.6f, 0.48f, 0.24f, 1f));
             }
         }
     }

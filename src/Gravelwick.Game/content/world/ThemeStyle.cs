@@ -41,7 +41,7 @@ internal sealed record ThemeStyle(
             Color.Hex(0x6A5236), false, default, Color.Hex(0x3E6A2C), Color.Hex(0x5E8A36), Color.Hex(0x284A22), 5f,
             BarrierKind.WoodRail, Color.Hex(0x7A5634), Color.Hex(0x5A3E24), Color.Hex(0x3C8A3A)),
         WorldTheme.Coast => new(Color.Hex(0x505258), Color.Hex(0xF4F4F4), Color.Hex(0xF4F4F4), Color.Hex(0x2A6AD0), Color.Hex(0xF4F4F4),
-            Color.Hex(0xD8C690), false, default, Color.Hex(0x8E9E5E), Color.Hex(0xA8B070), Color.Hex(0x667E44), 3f,
+            Color.Hex(0xD8C690), false, default, Color.Hex(0x7A8C52), Color.Hex(0x92A060), Color.Hex(0x5A7040), 3f,
             BarrierKind.GuardRail, Color.Hex(0xE8ECEF), Color.Hex(0x2A6AD0), Color.Hex(0x28A0C8)),
         _ => throw new ArgumentOutOfRangeException(nameof(theme), theme, "Unknown world theme."),
     };

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Gravelwick.Engine;
+using Gravelwick.Game.Content.Levels;
+using Gravelwick.Game.Core;
+using Gravelwick.Game.Level;
+using Gravelwick.Game.Packages.Vehicle;
+using Gravelwick.Game.Racing;
+using Gravelwick.Game.World;
+
+namespace Gravelwick.Tests.Level;
+
+public class LevelPlayTests
+{
+    static GameplayScript G => Toolbox.GameplayScript!;
+    static HUDListner Hud => Toolbox.HUDListner!;
+    static bool Racing => G.levelsManager?.CurLevelHandler is not null && Hud.uiParent!.activeSelf;
+
+    [Fact]
+    public void A_three_lap_race_shows_each_lap_and_ends_after_the_third()
+    {
+        using var t = RaceHarness.StartLevel(3);
+        var seen = new List<string>();
+        t.Host.StepUntil(() =>
+        {
+            string s = Hud.lapTxt!.text;
+            if (Hud.lapObj!.activeSelf && (seen.Count == 0 || seen[^1] != s)) seen.Add(s);
+            return RaceHarness.Ended;
+        }, 60 * 60 * 6, "the race to end");
+        Assert.Equal(new[] { "Lap: 1/3", "Lap: 2/3", "Lap: 3/3" }, seen);
+        Assert.Equal(3, G.playerObject!.GetComponent<CarPositionManager>()!.lapCounter);
+        Assert.True(G.levelCompleted || G.levelFailed);
+    }
+
+    [Fact]
+    public void A_time_sprint_that_runs_out_fails_and_the_clock_never_goes_below_zero()
+    {
+        using var t = RaceHarness.StartLevel(2, autoplay: false);
+        Resources.Load<LevelData>(LevelData.ResourcePath(2))!.levelTime = 12f;
+        t.Host.StepUntil(() => Hud.StartTime, 60 * 20, "the clock to start");
+        t.Host.Step();
+        Assert.Equal("00 : 12", Hud.timeTxt!.text);
+        t.Host.StepUntil(() => Hud.TempTime <= 9.9f, 60 * 5);
+        Assert.Equal(Color.yellow, Hud.timeTxt.color);
+        t.Host.StepUntil(() => Hud.TempTime <= 4.9f, 60 * 6);
+        Assert.Equal(Color.red, Hud.timeTxt.color);
+        t.Host.StepUntil(() => RaceHarness.Ended, 60 * 6);
+        Assert.True(G.levelFailed);
+        Assert.True(Hud.outofTime);
+        Assert.Equal("00 : 00", Hud.timeTxt.text);
+    }
+
+    [Fact]
+    public void The_first_end_call_wins_and_an_empty_tank_still_starts_the_level()
+    {
+        using var t = RaceHarness.StartLevel(0, edit: p => p.fuelTank = 0);
+        Assert.Equal(0, Toolbox.DB.prefs.fuelTank);
+        G.LevelCompleteHandling();
+        G.LevelFailHandling();
+        G.RaceEndHandling();
+        Assert.True(G.levelCompleted);
+        Assert.False(G.levelFailed);
+        Assert.False(Hud.uiParent!.activeSelf);
+    }
+
+    [Fact]
+    public void The_countdown_lasts_four_seconds_of_game_time_and_a_pause_holds_it()
+    {
+        using var t = RaceHarness.StartLevel(0);
+        var handler = G.levelsManager!.CurLevelHandler!;
+        t.Host.StepUntil(() => handler.raceCountdown!.activeSelf, 60 * 20, "the countdown");
+        t.Host.StepSeconds(1f);
+        Time.timeScale = 0f;
+        t.Host.StepSeconds(3f);
+        Assert.False(Racing);
+        Time.timeScale = 1f;
+        t.Host.StepSeconds(2.9f);
+        Assert.False(Racing);
+        t.Host.StepSeconds(0.2f);
+        Assert.True(Racing);
+        Assert.False(handler.raceCountdown!.activeSelf);
+        Assert.All(G.aiCars, c => Assert.False(c.GetComponent<Rigidbody>()!.isKinematic));
+    }
+
+    [Fact]
+    public void A_finish_line_contact_in_a_lap_race_does_nothing()
+    {
+        using var t = RaceHarness.StartLevel(1, autoplay: false);
+        t.Host.StepUntil(() => Racing, 60 * 20, "the race start");
+        var line = new GameObject("StrayFinish") { tag = "FinishLine" };
+        line.transform.position = G.playerObject!.transform.position;
+        var box = line.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(20, 6, 6);
+        t.Host.Step(5);
+        Assert.False(RaceHarness.Ended);
+    }
+
+    [Fact]
+    public void A_coin_adds_one_coin_and_a_nitrous_pickup_refills_even_while_hidden()
+    {
+        using var t = RaceHarness.StartLevel(0, autoplay: false);
+        t.Host.StepUntil(() => Racing, 60 * 20, "the race start");
+        var car = G.playerObject!;
+        var pickups = Object.FindObjectsOfType<CollectableHandler>();
+        var coin = pickups.First(p => p.type == CollectableHandler.Type.COIN);
+        // Coins come in lines; keep only this one so the car meets exactly one.
+        foreach (var other in pickups)
+            if (other.type == CollectableHandler.Type.COIN && other != coin) other.gameObject.SetActive(false);
+        int before = Toolbox.DB.prefs.goldCoins;
+        car.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+        car.transform.position = coin.transform.position;
+        t.Host.Step(3);
+        Assert.Equal(before + 1, Toolbox.DB.prefs.goldCoins);
+
+        var nos = pickups.First(p => p.type == CollectableHandler.Type.BOOST);
+        var controller = car.GetComponent<VehicleController>()!;
+        controller.nitrousAmount = 10f;
+        car.transform.position = nos.transform.position;
+        t.Host.Step(3);
+        Assert.Equal(100f, controller.nitrousAmount);
+        Assert.False(nos.obj!.activeSelf);
+        Assert.Equal(100f, Hud.NosSlider!.value);
+
+        car.transform.position += new Vector3(0, 0, 40f);
+        t.Host.Step(3);
+        controller.nitrousAmount = 20f;
+        car.transform.position = nos.transform.position;
+        t.Host.Step(3);
+        Assert.Equal(100f, controller.nitrousAmount);
+        t.Host.StepSeconds(5.2f);
+        Assert.True(nos.obj.activeSelf);
+    }
+
+    [Fact]
+    public void Every_shipped_level_loads_and_passes_its_checks()
+    {
+        using var t = new TestHost(new GameTestApp());
+        for (int n = 0; n < Gravelwick.Game.Content.DefaultRecord.LevelCount; n++)
+        {
+            var d = LevelContent.LoadData(n);
+            Assert.InRange(d.aiCars.Length, 3, 6);
+            Assert.InRange(d.sceneNum, 2, 7);
+            if (d.type == LevelData.LevelType.LAP) Assert.InRange(d.laps, 2, 3);
+            if (d.type == LevelData.LevelType.TIMESPRINT) Assert.True(d.levelTime > 30f);
+        }
+        var speeds = Enumerable.Range(0, 12).Select(n => LevelContent.LoadData(n).aiCarMaxSpeed).ToArray();
+        Assert.Equal(speeds.OrderBy(s => s), speeds);
+    }
+}
