@@ -9,16 +9,6 @@ using Image = Raylib_cs.Image;
 
 namespace Gravelwick.Desktop;
 
-/// <summary>What the window host needs beyond the options every host shares.</summary>
-public sealed record DesktopOptions
-{
-    public bool Fullscreen { get; init; }
-    public GraphicsPreset Quality { get; init; } = GraphicsPreset.High;
-}
-
-/// <summary>No window could be opened (no desktop, no OpenGL 3.3).</summary>
-public sealed class WindowUnavailableException(string message) : Exception(message);
-
 /// <summary>
 /// The game in a resizable raylib window: real frame time (or a fixed one), keyboard, mouse and gamepad
 /// input, focus changes, drawing, sound and screenshots. F3 shows the frame rate.
@@ -39,17 +29,14 @@ public sealed class DesktopHost : GameHost
     {
         this.platform = platform;
         platform.AttachLog(Context.Log);
+        string? noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay is not null)
+            throw new WindowUnavailableException($"Could not open a window: {noDisplay}. Run with --headless to play without one, or under xvfb-run.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
-        {
-            closed = true;
-            throw new WindowUnavailableException(
-                "Could not open a window: no desktop was found, or its graphics lack OpenGL 3.3" +
-                (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? " (DISPLAY is not set)." : ".") +
-                " Run with --headless to play without one.");
-        }
+            throw new WindowUnavailableException("Could not open a window: the desktop's graphics lack OpenGL 3.3. Run with --headless to play without one.");
         // Escape belongs to the game (pause menus), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
@@ -65,7 +52,6 @@ public sealed class DesktopHost : GameHost
         catch
         {
             Raylib.CloseWindow();
-            closed = true;
             throw;
         }
         writeScreenshots = platform.WritePendingScreenshots;
@@ -76,7 +62,6 @@ public sealed class DesktopHost : GameHost
     public UIDrawList? ExtraUI { get; set; }
 
     internal FrameStats Stats => renderer.Stats;
-    public bool HasSound => audio.HasDevice;
 
     /// <summary>
     /// Runs frames until the window is closed, the game quits, <paramref name="stop"/> says so, or

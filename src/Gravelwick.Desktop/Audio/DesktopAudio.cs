@@ -44,8 +44,6 @@ internal sealed class DesktopAudio : IDisposable
         playing = true;
     }
 
-    public bool HasDevice => playing;
-
     /// <summary>
     /// On Linux without a sound card and without a sound server, asking for a device only fills the
     /// terminal with the sound library's complaints; in that case do not ask.

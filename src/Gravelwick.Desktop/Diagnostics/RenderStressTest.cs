@@ -57,6 +57,43 @@ internal sealed class RenderStressTest : IGameApp
             mr.color = new Color(1f, Random.Range(0.2f, 0.9f), 0.2f);
             go.AddComponent<Wander>().phase = i * 0.37f;
         }
+        // See-through, glowing and textured things take their own paths through the renderer.
+        for (int i = 0; i < 3; i++)
+        {
+            var glass = new GameObject("Glass");
+            glass.transform.position = new Vector3(-12 + i * 12, 9, -60);
+            glass.transform.localScale = new Vector3(6, 5, 0.3f);
+            var mr = glass.AddComponent<MeshRenderer>();
+            mr.mesh = box;
+            mr.color = new Color(0.5f, 0.8f, 1f, 0.35f);
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            var glow = new GameObject("Glow");
+            glow.transform.position = new Vector3(-8 + i * 16, 12, -62);
+            var mr = glow.AddComponent<MeshRenderer>();
+            mr.mesh = ball;
+            mr.additive = true;
+            mr.unlit = true;
+            mr.color = new Color(1f, 0.6f, 0.2f, 0.8f);
+        }
+        var crate = new GameObject("Crate");
+        crate.transform.position = new Vector3(0, 14, -50);
+        crate.transform.localScale = new Vector3(4, 4, 4);
+        var crateRenderer = crate.AddComponent<MeshRenderer>();
+        crateRenderer.mesh = box;
+        crateRenderer.texture = Checker(new Color32(60, 120, 230));
+        if (Environment.GetEnvironmentVariable("GRAVELWICK_STRESS_SECOND_CAMERA") == "1")
+        {
+            var rear = new GameObject("Rear view");
+            rear.transform.position = new Vector3(0, 30, 60);
+            rear.transform.LookAt(new Vector3(0, 0, 0));
+            var rc = rear.AddComponent<Camera>();
+            rc.rect = new Rect(0.7f, 0.68f, 0.28f, 0.28f);
+            rc.depth = 1;
+            rc.clearFlags = CameraClearFlags.SolidColor;
+            rc.backgroundColor = new Color(0.1f, 0.1f, 0.15f);
+        }
         for (int i = 0; i < 5; i++)
         {
             var label = new GameObject("Label");
@@ -89,6 +126,18 @@ internal sealed class RenderStressTest : IGameApp
         var ui = new GameObject("Interface");
         ui.AddComponent<HandMadeInterface>().list = Interface;
         yield return 1f;
+    }
+
+    static Gravelwick.Engine.Texture2D Checker(Color32 ink)
+    {
+        var tex = new Gravelwick.Engine.Texture2D(64, 64, "Checker");
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+                tex.SetPixel(x, y, ((x / 8) + (y / 8)) % 2 == 0 ? ink : new Color32(250, 250, 250));
+        // A dark top row marks which way is up.
+        for (int x = 0; x < 64; x++) tex.SetPixel(x, 0, new Color32(0, 0, 0));
+        tex.Apply();
+        return tex;
     }
 
     sealed class Wander : Behaviour
@@ -127,7 +176,8 @@ internal sealed class RenderStressTest : IGameApp
         protected internal override void Start()
         {
             panel = Sprite.Create(MakePanel(), new Vector4(12, 12, 12, 12));
-            picture = MakeChecker();
+            picture = Checker(new Color32(230, 60, 60));
+            picture.filterMode = FilterMode.Point;
             Build();
         }
 
@@ -183,16 +233,5 @@ internal sealed class RenderStressTest : IGameApp
             return tex;
         }
 
-        static Gravelwick.Engine.Texture2D MakeChecker()
-        {
-            var tex = new Gravelwick.Engine.Texture2D(64, 64, "Checker") { filterMode = FilterMode.Point };
-            for (int y = 0; y < 64; y++)
-                for (int x = 0; x < 64; x++)
-                    tex.SetPixel(x, y, ((x / 8) + (y / 8)) % 2 == 0 ? new Color32(230, 60, 60) : new Color32(250, 250, 250));
-            // A dark top row marks which way is up.
-            for (int x = 0; x < 64; x++) tex.SetPixel(x, 0, new Color32(0, 0, 0));
-            tex.Apply();
-            return tex;
-        }
     }
 }

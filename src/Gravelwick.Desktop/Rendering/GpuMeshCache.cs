@@ -42,8 +42,6 @@ internal sealed class GpuMeshCache : IDisposable
 
     public GpuMeshCache(LogHub log) => this.log = log;
 
-    public int Count => entries.Count;
-
     /// <summary>The uploaded form of a mesh, or null when there is nothing to draw.</summary>
     public Entry? Get(Mesh mesh, int frame)
     {

@@ -26,8 +26,6 @@ internal sealed class GpuTextureCache : IDisposable
 
     readonly Dictionary<Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => entries.Count;
-
     public unsafe RlTexture Get(Texture2D source, int frame)
     {
         if (!entries.TryGetValue(source, out var e))

@@ -10,8 +10,8 @@ public readonly record struct GraphicsQuality(GraphicsPreset Preset, float Rende
 {
     public static GraphicsQuality For(GraphicsPreset preset) => preset switch
     {
-        GraphicsPreset.Low => new(preset, 0.6f, 0.65f),
-        GraphicsPreset.Medium => new(preset, 0.8f, 0.85f),
+        GraphicsPreset.Low => new(preset, 0.6f, 0.6f),
+        GraphicsPreset.Medium => new(preset, 0.8f, 0.8f),
         _ => new(preset, 1f, 1f),
     };
 

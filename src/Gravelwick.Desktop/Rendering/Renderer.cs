@@ -149,9 +149,12 @@ internal sealed class Renderer : IDisposable
         if (offscreen)
         {
             Raylib.EndTextureMode();
-            // Render textures are stored bottom row first.
+            // Render textures are stored bottom row first. The picture is opaque: no blending needed.
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, width, height), Vector2.Zero, 0f,
                 new RlColor((byte)255, (byte)255, (byte)255, (byte)255));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
     }
 

@@ -10,8 +10,9 @@ public static class GameContent
     public static void Register(EngineContext ctx)
     {
         ctx.RegisterScene(0, "Boot", BootScene.Build);
-        ctx.RegisterScene(1, "Menu", MenuPlaceholderScene.Build);
+        ctx.RegisterScene(1, "Menu", MenuScene.Build);
         DialogTemplates.Register(ctx);
+        MenuTemplates.Register(ctx);
         LevelMenuTemplates.Register(ctx);
         VehicleContent.Register(ctx);
         Levels.LevelContent.Register(ctx);

@@ -99,12 +99,14 @@ public class ServicesTests
     public void A_destroyed_per_scene_manager_leaves_its_slot_empty()
     {
         MenuHandler? menu = null;
-        using var t = Booted(new GameTestApp().WithScene(3, GameTestApp.Scene(() => menu = new GameObject("Menu").AddComponent<MenuHandler>())));
+        using var t = Booted(new GameTestApp()
+            .WithScene(3, GameTestApp.Scene(() => menu = new GameObject("Menu").AddComponent<MenuHandler>()))
+            .WithScene(4, GameTestApp.Scene(() => { })));
         Toolbox.GameManager.LoadScene(3, false, 0f);
         t.Host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == 3, 30);
         Assert.Same(menu, Toolbox.MenuHandler);
-        Toolbox.GameManager.LoadScene(1, false, 0f);
-        t.Host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == 1, 30);
+        Toolbox.GameManager.LoadScene(4, false, 0f);
+        t.Host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == 4, 30);
         Assert.Null(Toolbox.MenuHandler);
     }
 
@@ -149,8 +151,8 @@ public class ServicesTests
     public void Templates_not_built_yet_create_nothing_and_say_so()
     {
         using var t = Booted();
-        Assert.Null(Toolbox.GameManager.Instantiate_QuitMenu());
-        Assert.True(t.Host.LogContains("\"Menues/QuitMenu\""));
+        Assert.Null(Toolbox.GameManager.Instantiate_CrossPromotionListner());
+        Assert.True(t.Host.LogContains("\"Menues/CrossPromotion\""));
     }
 
     [Fact]

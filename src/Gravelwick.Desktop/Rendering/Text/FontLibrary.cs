@@ -29,13 +29,7 @@ internal sealed class FontLibrary : IDisposable
             boldData = null;
             log.Write(LogType.Warning, "No TrueType sans-serif font was found (fontconfig's fc-match found none): text is drawn in raylib's small built-in font. Install a font package such as fonts-dejavu-core for proper text.");
         }
-        RegularPath = regularData is null ? null : regularPath;
-        BoldPath = boldData is null ? null : (boldPath ?? regularPath);
     }
-
-    public string? RegularPath { get; }
-    public string? BoldPath { get; }
-    public bool HasSystemFont => regularData is not null;
 
     static byte[]? Read(string? path, LogHub log)
     {

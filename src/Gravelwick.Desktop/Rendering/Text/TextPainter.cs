@@ -78,13 +78,3 @@ internal sealed class TextPainter
         }
     }
 }
-
-/// <summary>Measures text for the UI with the same fonts and layout the window draws with.</summary>
-internal sealed class FontTextMeasurer : ITextMeasurer
-{
-    readonly TextPainter painter;
-
-    public FontTextMeasurer(TextPainter painter) => this.painter = painter;
-
-    public Vector2 Measure(string text, float fontSizePixels, bool bold) => painter.Measure(text, fontSizePixels, bold);
-}

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Fx;
+using Gravelwick.Game.Packages.UI;
 
 namespace Gravelwick.Game.Content.UI;
 
@@ -49,6 +50,14 @@ public static class UiKit
         rt.anchoredPosition = position;
         rt.sizeDelta = size;
         return rt;
+    }
+
+    /// <summary>Places a control, at its current size, at an anchor of its parent that is also its pivot.</summary>
+    public static T PlaceAt<T>(T control, Vector2 anchor, Vector2 position) where T : Component
+    {
+        var rt = control.gameObject.rectTransform!;
+        Place(rt, anchor, position, rt.sizeDelta, anchor);
+        return control;
     }
 
     public static RectTransform PlaceCentered(RectTransform rt, Vector2 position, Vector2 size) => Place(rt, Center, position, size, Center);
@@ -181,6 +190,160 @@ public static class UiKit
         body.sizeDelta = new Vector2(-56f, -74f - 40f);
         body.anchoredPosition = new Vector2(0, -37f + 8f);
         return new Dialog(frame, body, titleText);
+    }
+
+    // ---- parts shared by the front-end menus and their dialogs ----
+
+    /// <summary>The texture size to draw an icon shown <paramref name="size"/> units wide: crisp up to a 1.5x window.</summary>
+    public static int IconPixels(float size)
+    {
+        int want = (int)MathF.Ceiling(size * 1.5f);
+        int px = 32;
+        while (px < want && px < 256) px *= 2;
+        return px;
+    }
+
+    /// <summary>An icon picture, white (tinted by <paramref name="tint"/>) or in its own colours.</summary>
+    public static Image Icon(Transform parent, string name, IconId id, float size, Color? tint = null, bool colour = false)
+    {
+        var sprite = UiSprites.Icon(id, colour ? IconStyle.Colour : IconStyle.White, IconPixels(size));
+        var img = Picture(parent, name, sprite, tint ?? Color.white);
+        img.preserveAspect = true;
+        img.rectTransform.sizeDelta = new Vector2(size, size);
+        return img;
+    }
+
+    /// <summary>The same as <see cref="Icon"/>'s sprite, for a button's icon.</summary>
+    public static Sprite IconSprite(IconId id, float size, bool colour = false) =>
+        UiSprites.Icon(id, colour ? IconStyle.Colour : IconStyle.White, IconPixels(size));
+
+    /// <summary>
+    /// A counter in a dark pill: a colour icon on the left and a bold number. Returns the number's text;
+    /// <paramref name="suffix"/> is a dim fixed part after it ("/ 8").
+    /// </summary>
+    public static Text CounterPill(Transform parent, string name, IconId icon, Vector2 size, string? suffix = null)
+    {
+        var pill = Box(parent, name, new Color(0.03f, 0.05f, 0.1f, 0.62f), size.Y * 0.5f);
+        pill.rectTransform.sizeDelta = size;
+        pill.raycastTarget = false;
+        var edge = Box(pill.rectTransform, "Edge", new Color(1f, 1f, 1f, 0.07f), size.Y * 0.5f);
+        Stretch(edge.rectTransform, 2f);
+        edge.raycastTarget = false;
+        float iconSize = size.Y * 1.05f;
+        var img = Icon(pill.rectTransform, "Icon", icon, iconSize, colour: true);
+        Place(img.rectTransform, new Vector2(0, 0.5f), new Vector2(-iconSize * 0.18f, 0), new Vector2(iconSize, iconSize), new Vector2(0, 0.5f));
+        float left = iconSize * 0.86f + 4f;
+        float suffixWidth = suffix is null ? 0f : size.Y * 1.1f;
+        float right = suffix is null ? 16f : suffixWidth + 16f;
+        var value = Label(pill.rectTransform, "Value", "0", size.Y * 0.52f, UiPalette.Text, suffix is null ? TextAnchor.MiddleCenter : TextAnchor.MiddleRight, bold: true);
+        Stretch(value.rectTransform);
+        value.rectTransform.anchoredPosition = new Vector2((left - right) * 0.5f, 0);
+        value.rectTransform.sizeDelta = new Vector2(-left - right, 0);
+        value.bestFit = true;
+        if (suffix is not null)
+        {
+            var dim = Label(pill.rectTransform, "Suffix", suffix, size.Y * 0.4f, UiPalette.TextDim, TextAnchor.MiddleLeft, bold: true);
+            Place(dim.rectTransform, new Vector2(1, 0.5f), new Vector2(-10f, 0), new Vector2(suffixWidth, size.Y), new Vector2(1, 0.5f));
+        }
+        return value;
+    }
+
+    /// <summary>A counter pill placed at an anchor of its parent (the anchor is also its pivot); returns the number's text.</summary>
+    public static Text CounterPill(Transform parent, string name, IconId icon, Vector2 size, Vector2 anchor, Vector2 position, string? suffix = null)
+    {
+        var value = CounterPill(parent, name, icon, size, suffix);
+        Place((RectTransform)value.transform.parent!, anchor, position, size, anchor);
+        return value;
+    }
+
+    /// <summary>A round close button at the top right of a dialog's title band.</summary>
+    public static Button CloseButton(Dialog dialog, Action onClick)
+    {
+        var b = IconButton(dialog.Frame, "Close", IconSprite(IconId.Close, 30f), ButtonStyle.Danger, onClick, 56f);
+        Place(b.gameObject.rectTransform!, new Vector2(1, 1), new Vector2(-10f, -9f), new Vector2(56, 56), new Vector2(1, 1));
+        return b;
+    }
+
+    /// <summary>
+    /// An on/off switch: pressing it calls <paramref name="onPress"/>, whose owner sets the state back with
+    /// <see cref="SwitchControl.SetState"/>.
+    /// </summary>
+    public static SwitchControl Switch(Transform parent, string name, Action onPress, Vector2? size = null)
+    {
+        Vector2 sz = size ?? new Vector2(112, 52);
+        var rt = Node(parent, name);
+        rt.sizeDelta = sz;
+        var track = rt.gameObject.AddComponent<Image>();
+        track.cornerRadius = sz.Y * 0.5f;
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = track;
+        button.highlightedColor = new Color(1.1f, 1.1f, 1.1f);
+        button.pressedColor = new Color(0.85f, 0.85f, 0.85f);
+        button.onClick.AddListener(onPress);
+        var state = Label(rt, "State", "OFF", sz.Y * 0.34f, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
+        Stretch(state.rectTransform);
+        float knobSize = sz.Y - 10f;
+        var knob = Box(rt, "Knob", Color.white, knobSize * 0.5f);
+        knob.rectTransform.sizeDelta = new Vector2(knobSize, knobSize);
+        knob.raycastTarget = false;
+        var sw = rt.gameObject.AddComponent<SwitchControl>();
+        sw.track = track;
+        sw.knob = knob.rectTransform;
+        sw.stateLabel = state;
+        sw.travel = (sz.X - sz.Y) * 0.5f;
+        sw.onColor = UiPalette.Success;
+        sw.offColor = UiPalette.Slate;
+        state.rectTransform.anchorMin = new Vector2(0.5f, 0f);
+        state.rectTransform.anchorMax = new Vector2(0.5f, 1f);
+        state.rectTransform.sizeDelta = new Vector2(sz.X - knobSize - 10f, 0);
+        sw.SetState(false, instant: true);
+        return sw;
+    }
+
+    /// <summary>A rounded bar: a dark groove with a filled part; returns the fill, whose fill amount is the value.</summary>
+    public static Image Bar(Transform parent, string name, Vector2 size, Color fill)
+    {
+        var track = Box(parent, name, new Color(0f, 0f, 0f, 0.38f), size.Y * 0.5f);
+        track.rectTransform.sizeDelta = size;
+        track.raycastTarget = false;
+        var f = Box(track.rectTransform, "Fill", fill, size.Y * 0.5f);
+        Stretch(f.rectTransform);
+        f.type = ImageType.Filled;
+        f.fillMethod = FillMethod.Horizontal;
+        f.fillAmount = 1f;
+        f.raycastTarget = false;
+        return f;
+    }
+
+    /// <summary>
+    /// A menu page's header band across the top: a back button on the left, the title, and room on the
+    /// right for counters (the returned rectangle, anchored to the band's right end).
+    /// </summary>
+    public static RectTransform TopBar(Transform parent, string title, Action onBack, out Button back)
+    {
+        var band = Box(parent, "TopBar", new Color(0.02f, 0.03f, 0.07f, 0.55f));
+        band.raycastTarget = false;
+        var rt = band.rectTransform;
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(0, 92);
+        rt.anchoredPosition = Vector2.Zero;
+        var stripe = Box(rt, "Stripe", UiPalette.Accent.WithAlpha(0.85f));
+        stripe.rectTransform.anchorMin = Vector2.Zero;
+        stripe.rectTransform.anchorMax = new Vector2(1, 0);
+        stripe.rectTransform.pivot = new Vector2(0.5f, 1);
+        stripe.rectTransform.sizeDelta = new Vector2(0, 3);
+        stripe.raycastTarget = false;
+
+        back = IconButton(rt, "Back", IconSprite(IconId.ArrowLeft, 34f), ButtonStyle.Secondary, onBack, 64f);
+        Place(back.gameObject.rectTransform!, new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(64, 64), new Vector2(0, 0.5f));
+        var t = Label(rt, "Title", title, UiType.Title, UiPalette.Text, TextAnchor.MiddleLeft, bold: true);
+        Place(t.rectTransform, new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(560, 70), new Vector2(0, 0.5f));
+        t.shadow = true;
+        var right = Node(rt, "Right");
+        Place(right, new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(600, 64), new Vector2(1, 0.5f));
+        return right;
     }
 }
 

@@ -1,0 +1,28 @@
+using Gravelwick.Engine;
+using Gravelwick.Game.Core;
+
+namespace Gravelwick.Game.Menus;
+
+/// <summary>Not enough coins: shows the balance and offers the way to the shop.</summary>
+public sealed class LowCoinsListner : Behaviour
+{
+    public Text? goldTxt;
+    ShownNumber gold;
+
+    static SoundManager Sound => Toolbox.Soundmanager;
+
+    protected override void Update() => gold.Show(goldTxt, Toolbox.DB.prefs.goldCoins);
+
+    public void OnPress_Shop()
+    {
+        Sound.PlaySound(Sound.buttonPressYes);
+        Toolbox.GameManager.Instantiate_Shop();
+        Destroy(gameObject);
+    }
+
+    public void OnPress_Close()
+    {
+        Sound.PlaySound(Sound.buttonPressNo);
+        Destroy(gameObject);
+    }
+}

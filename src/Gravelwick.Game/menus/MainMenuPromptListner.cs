@@ -1,0 +1,24 @@
+using Gravelwick.Engine;
+using Gravelwick.Game.Core;
+
+namespace Gravelwick.Game.Menus;
+
+/// <summary>"Back to the main menu?": Yes leaves for the menu scene, No stays.</summary>
+public sealed class MainMenuPromptListner : Behaviour
+{
+    static SoundManager Sound => Toolbox.Soundmanager;
+
+    public void Press_Yes()
+    {
+        Sound.PlaySound(Sound.buttonPressYes);
+        Time.timeScale = 1f;
+        Toolbox.GameManager.LoadScene(1, true, 0f);
+        Destroy(gameObject);
+    }
+
+    public void Press_No()
+    {
+        Sound.PlaySound(Sound.buttonPressNo);
+        Destroy(gameObject);
+    }
+}
