@@ -1,6 +1,6 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
-using Gravelwick.Game.Packages.Vehicle;
+using Gravelwick.Game.Packages.UI;
 using Gravelwick.Game.Services;
 
 namespace Gravelwick.Game.Menus;
@@ -24,11 +24,11 @@ public sealed class PauseListner : Behaviour
     {
         Time.timeScale = 0f;
         var prefs = Toolbox.DB.prefs;
-        TiltSwitch()?.SetIsOnWithoutNotify(prefs.tiltControl);
+        TiltSwitch()?.SetState(prefs.tiltControl, instant: true);
         tiltSlider?.SetValueWithoutNotify(prefs.tiltSensitivity);
     }
 
-    Toggle? TiltSwitch() => tiltBtn?.GetComponentInChildren<Toggle>(true);
+    SwitchControl? TiltSwitch() => tiltBtn?.GetComponentInChildren<SwitchControl>(true);
 
     protected override void Update()
     {
@@ -61,15 +61,15 @@ public sealed class PauseListner : Behaviour
     {
         var prefs = Toolbox.DB.prefs;
         prefs.tiltControl = !prefs.tiltControl;
-        VehicleSettings.mobileController = prefs.tiltControl ? MobileController.Gyro : MobileController.TouchScreen;
-        TiltSwitch()?.SetIsOnWithoutNotify(prefs.tiltControl);
+        DrivingSettings.ApplyTilt(prefs.tiltControl);
+        TiltSwitch()?.SetState(prefs.tiltControl);
     }
 
     public void Set_GyroSensitivity()
     {
         if (tiltSlider is null) return;
         Toolbox.DB.prefs.tiltSensitivity = tiltSlider.value;
-        VehicleSettings.tiltSensitivity = tiltSlider.value;
+        DrivingSettings.ApplySensitivity(tiltSlider.value);
     }
 
     protected override void OnDestroy()

@@ -2,6 +2,8 @@ using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Menus;
+using Gravelwick.Game.Content.Templates;
+using Gravelwick.Game.Packages.UI;
 using Gravelwick.Game.Packages.Vehicle;
 using Gravelwick.Tests.Level;
 
@@ -17,6 +19,14 @@ public class LevelMenuTests
     static int Interstitials(TestHost t) => t.Host.Log.Count(l => l.message.Contains(Interstitial, StringComparison.Ordinal));
 
     static T Find<T>() where T : Component => Gravelwick.Engine.Object.FindObjectOfType<T>()!;
+
+    /// <summary>Level 0 started (not driven), once its loading screen has gone.</summary>
+    static TestHost Level()
+    {
+        var t = RaceHarness.StartLevel(0, autoplay: false);
+        t.Host.StepUntil(() => Find<Loading>() is null, 600, "the loading screen to go");
+        return t;
+    }
 
     /// <summary>A started level with the race running and the HUD up, so its pause button can be pressed.</summary>
     static TestHost Racing(Action<Prefs>? edit = null)
@@ -93,7 +103,7 @@ public class LevelMenuTests
                 break;
             case "Restart":
                 Assert.True(old.stopmap);
-                Assert.True(t.Host.LogContains("\"Menues/Loading\"") || Find<Loading>() is not null);
+                Assert.NotNull(Find<Loading>());
                 WaitForScene(t, levelScene, old);
                 break;
             case "Home":
@@ -111,7 +121,7 @@ public class LevelMenuTests
         using var t = Racing(p => { p.tiltControl = false; p.tiltSensitivity = 1.5f; });
         VehicleSettings.mobileController = MobileController.TouchScreen;
         var pause = Pause(t);
-        var toggle = pause.tiltBtn!.GetComponentInChildren<Toggle>(true)!;
+        var toggle = pause.tiltBtn!.GetComponentInChildren<SwitchControl>(true)!;
         Assert.False(toggle.isOn);
         Assert.Equal(1.5f, pause.tiltSlider!.value);
 
@@ -128,7 +138,7 @@ public class LevelMenuTests
         Assert.Equal(2.25f, P.tiltSensitivity);
         Assert.Equal(2.25f, VehicleSettings.tiltSensitivity);
         pause.tiltSlider.value = 9f;
-        Assert.Equal(3f, P.tiltSensitivity);
+        Assert.Equal(MenuTemplates.MaxTiltSensitivity, P.tiltSensitivity);
     }
 
     [Theory]
@@ -139,7 +149,7 @@ public class LevelMenuTests
     [InlineData(0, 100, 100, 100, 0, -1, -1)]
     public void The_complete_menu_pays_and_shows_by_position(int position, int reward, int cashMin, int cashMax, int stars, int rankMin, int rankMax)
     {
-        using var t = RaceHarness.StartLevel(0, autoplay: false);
+        using var t = Level();
         int coins = P.goldCoins;
         var menu = End<LevelCompleteListner>(t, position);
         Assert.Equal(reward, menu.levelReward);
@@ -172,7 +182,7 @@ public class LevelMenuTests
     [Fact]
     public void A_failure_pays_a_consolation_and_leaves_fuel_and_unlocks_alone()
     {
-        using var t = RaceHarness.StartLevel(0, autoplay: false);
+        using var t = Level();
         int coins = P.goldCoins, fuel = P.fuelTank;
         var unlocked = P.gameMode.Select(m => m.levelUnlocked.ToArray()).ToArray();
         bool mode2 = P.mode2Unlocked;
@@ -193,7 +203,7 @@ public class LevelMenuTests
     [InlineData(0, 1)]
     public void A_completion_puts_one_unit_back_into_the_tank_up_to_eight(int before, int after)
     {
-        using var t = RaceHarness.StartLevel(0, autoplay: false);
+        using var t = Level();
         P.fuelTank = before;
         End<LevelCompleteListner>(t, 1);
         Assert.Equal(after, P.fuelTank);
@@ -207,7 +217,7 @@ public class LevelMenuTests
     [InlineData(0, 11, 12, -1, false, 11)]
     public void Completion_unlocks_the_next_level_and_Next_returns_to_level_selection(int mode, int level, int open, int unlocks, bool next, int selectedAfter)
     {
-        using var t = RaceHarness.StartLevel(0, autoplay: false);
+        using var t = Level();
         P.lastSelectedMode = mode;
         P.lastSelectedLevel = level;
         P.mode2Unlocked = false;
@@ -235,7 +245,7 @@ public class LevelMenuTests
     [Fact]
     public void Completing_the_last_level_again_sets_the_second_mode_again_and_nothing_else()
     {
-        using var t = RaceHarness.StartLevel(0, autoplay: false);
+        using var t = Level();
         P.lastSelectedLevel = 11;
         for (int i = 0; i < 12; i++) P.gameMode[0].levelUnlocked[i] = true;
         P.mode2Unlocked = true;
@@ -253,7 +263,7 @@ public class LevelMenuTests
     public void The_end_menus_show_the_play_time_in_minutes_and_seconds(int seconds, string text)
     {
         Assert.Equal(text, HUDListner.FormatTime(seconds));
-        using var t = RaceHarness.StartLevel(0, autoplay: false);
+        using var t = Level();
         var menu = End<LevelCompleteListner>(t, 1, g => g.gameplayTime_Seconds = seconds);
         Assert.Equal(text, menu.remainingTime!.text);
         Assert.NotEqual(Color.red, menu.remainingTime.color);
@@ -265,7 +275,7 @@ public class LevelMenuTests
     [InlineData(6, false)]
     public void The_fail_menu_turns_its_time_red_when_little_time_was_left(int left, bool red)
     {
-        using var t = RaceHarness.StartLevel(0, autoplay: false);
+        using var t = Level();
         var menu = End<LevelFailListner>(t, 4, g => { g.remainingTime = left; g.gameplayTime_Seconds = 75; });
         Assert.Equal("01 : 15", menu.remainingTime!.text);
         Assert.Equal(red, menu.remainingTime.color == Color.red);
@@ -274,7 +284,7 @@ public class LevelMenuTests
     [Fact]
     public void The_double_reward_asks_once_for_the_multiplied_reward_and_hides_its_button()
     {
-        using var t = RaceHarness.StartLevel(0, autoplay: false);
+        using var t = Level();
         var menu = End<LevelCompleteListner>(t, 1);
         int coins = P.goldCoins;
         t.Host.Click("DoubleReward");
@@ -293,7 +303,7 @@ public class LevelMenuTests
     [InlineData(true, "Home")]
     public void Restart_reloads_the_level_and_Home_opens_the_main_menu_each_with_one_interstitial(bool failed, string button)
     {
-        using var t = RaceHarness.StartLevel(0, autoplay: false);
+        using var t = Level();
         int levelScene = SceneManager.GetActiveScene().buildIndex;
         if (failed) End<LevelFailListner>(t, 5); else End<LevelCompleteListner>(t, 1);
         var old = G;
@@ -302,7 +312,7 @@ public class LevelMenuTests
         Assert.Null(Find<LevelCompleteListner>());
         Assert.Null(Find<LevelFailListner>());
         Assert.Equal(ads + 1, Interstitials(t));
-        Assert.True(t.Host.LogContains("\"Menues/Loading\"") || Find<Loading>() is not null);
+        Assert.NotNull(Find<Loading>());
         if (button == "Restart") WaitForScene(t, levelScene, old);
         else WaitForScene(t, 1);
         Assert.False(Toolbox.GameManager.directShowLevelSel);

@@ -9,9 +9,6 @@ namespace Gravelwick.Game.Content.Templates;
 /// <summary>The in-level menus: pause, level complete and level fail.</summary>
 public static class LevelMenuTemplates
 {
-    public const float MinTiltSensitivity = 0.5f;
-    public const float MaxTiltSensitivity = 3f;
-
     // Above the HUD (10) and below the loading screen and popups.
     const int SortingOrder = 40;
 
@@ -45,15 +42,18 @@ public static class LevelMenuTemplates
 
         var tiltIcon = UiKit.Picture(settings.rectTransform, "TiltIcon", Icon(IconId.Tilt, 64), UiPalette.Teal);
         UiKit.Place(tiltIcon.rectTransform, new Vector2(0f, 1f), new Vector2(24, -46), new Vector2(40, 40), new Vector2(0f, 1f));
-        var tiltLabel = UiKit.Label(settings.rectTransform, "TiltLabel", "Tilt steering", UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft);
-        UiKit.Place(tiltLabel.rectTransform, new Vector2(0f, 1f), new Vector2(76, -44), new Vector2(300, 44), new Vector2(0f, 1f));
+        var tiltLabel = UiKit.Label(settings.rectTransform, "TiltLabel", "Tilt steering", UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Place(tiltLabel.rectTransform, new Vector2(0f, 1f), new Vector2(76, -38), new Vector2(300, 30), new Vector2(0f, 1f));
+        var tiltHint = UiKit.Label(settings.rectTransform, "TiltHint", "Steer with the mouse's left-right position", UiType.Caption, UiPalette.TextDim, TextAnchor.MiddleLeft);
+        UiKit.Place(tiltHint.rectTransform, new Vector2(0f, 1f), new Vector2(76, -68), new Vector2(320, 22), new Vector2(0f, 1f));
+        tiltHint.bestFit = true;
         var tilt = UiKit.Node(settings.rectTransform, "tiltBtn");
-        UiKit.Place(tilt, new Vector2(1f, 1f), new Vector2(-24, -42), new Vector2(112, 50), new Vector2(1f, 1f));
-        var toggle = Switch(tilt, "TiltSwitch", new Vector2(112, 50));
-        toggle.onValueChanged.AddListener(_ => listener.GyroToggel());
+        UiKit.Place(tilt, new Vector2(1f, 1f), new Vector2(-24, -42), new Vector2(112, 52), new Vector2(1f, 1f));
+        var sw = UiKit.Switch(tilt, "TiltSwitch", listener.GyroToggel);
+        UiKit.Stretch(sw.gameObject.rectTransform!);
         listener.tiltBtn = tilt.gameObject;
 
-        var sensLabel = UiKit.Label(settings.rectTransform, "SensitivityLabel", "Sensitivity", UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft);
+        var sensLabel = UiKit.Label(settings.rectTransform, "SensitivityLabel", "Sensitivity", UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft, bold: true);
         UiKit.Place(sensLabel.rectTransform, new Vector2(0f, 0f), new Vector2(24, 26), new Vector2(170, 44), new Vector2(0f, 0f));
         var value = UiKit.Label(settings.rectTransform, "SensitivityValue", "", UiType.Body, UiPalette.Teal, TextAnchor.MiddleRight, bold: true);
         UiKit.Place(value.rectTransform, new Vector2(1f, 0f), new Vector2(-24, 26), new Vector2(64, 44), new Vector2(1f, 0f));
@@ -63,45 +63,6 @@ public static class LevelMenuTemplates
         var shown = value.gameObject.AddComponent<SliderValueText>();
         shown.slider = slider;
         shown.text = value;
-    }
-
-    /// <summary>A switch made of a toggle: a grey face with the knob on the left, a green one with it on the right.</summary>
-    static Toggle Switch(RectTransform parent, string name, Vector2 size)
-    {
-        var rt = UiKit.Node(parent, name);
-        UiKit.Stretch(rt);
-        float r = size.Y * 0.5f, knob = size.Y - 10f;
-        var track = rt.gameObject.AddComponent<Image>();
-        track.color = UiPalette.Slate;
-        track.cornerRadius = r;
-        var wordSize = new Vector2(size.X - knob - 20, size.Y);
-
-        var off = UiKit.Node(rt, "OffFace");
-        UiKit.Stretch(off);
-        var offWord = UiKit.Label(off, "Word", "OFF", UiType.Caption, UiPalette.TextDim, TextAnchor.MiddleCenter, bold: true);
-        UiKit.Place(offWord.rectTransform, new Vector2(1f, 0.5f), new Vector2(-10, 0), wordSize, new Vector2(1f, 0.5f));
-        var offKnob = UiKit.Box(off, "Knob", UiPalette.TextDim, knob * 0.5f);
-        UiKit.Place(offKnob.rectTransform, new Vector2(0f, 0.5f), new Vector2(5, 0), new Vector2(knob, knob), new Vector2(0f, 0.5f));
-        offKnob.raycastTarget = false;
-
-        var on = UiKit.Box(rt, "OnFace", UiPalette.Success, r);
-        UiKit.Stretch(on.rectTransform);
-        on.raycastTarget = false;
-        var onWord = UiKit.Label(on.rectTransform, "Word", "ON", UiType.Caption, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
-        UiKit.Place(onWord.rectTransform, new Vector2(0f, 0.5f), new Vector2(10, 0), wordSize, new Vector2(0f, 0.5f));
-        var onKnob = UiKit.Box(on.rectTransform, "Knob", Color.white, knob * 0.5f);
-        UiKit.Place(onKnob.rectTransform, new Vector2(1f, 0.5f), new Vector2(-5, 0), new Vector2(knob, knob), new Vector2(1f, 0.5f));
-        onKnob.raycastTarget = false;
-
-        var toggle = rt.gameObject.AddComponent<Toggle>();
-        toggle.targetGraphic = track;
-        toggle.highlightedColor = new Color(1.15f, 1.15f, 1.15f);
-        toggle.pressedScale = 1f;
-        var face = rt.gameObject.AddComponent<ToggleFace>();
-        face.toggle = toggle;
-        face.onFace = on.gameObject;
-        face.offFace = off.gameObject;
-        return toggle;
     }
 
     static Slider SensitivitySlider(RectTransform parent, Vector2 position, Vector2 size)
@@ -116,7 +77,7 @@ public static class LevelMenuTemplates
         groove.rectTransform.anchorMax = new Vector2(1f, 0.5f);
         groove.rectTransform.sizeDelta = new Vector2(0, 12);
         groove.raycastTarget = false;
-        var fill = UiKit.Box(groove.rectTransform, "Fill", UiPalette.Teal, 6f);
+        var fill = UiKit.Box(groove.rectTransform, "Fill", UiPalette.Accent, 6f);
         fill.rectTransform.anchorMin = Vector2.Zero;
         fill.rectTransform.anchorMax = new Vector2(0.5f, 1f);
         fill.rectTransform.sizeDelta = Vector2.Zero;
@@ -127,8 +88,8 @@ public static class LevelMenuTemplates
         handle.raycastTarget = false;
 
         var slider = rt.gameObject.AddComponent<Slider>();
-        slider.minValue = MinTiltSensitivity;
-        slider.maxValue = MaxTiltSensitivity;
+        slider.minValue = MenuTemplates.MinTiltSensitivity;
+        slider.maxValue = MenuTemplates.MaxTiltSensitivity;
         slider.targetGraphic = handle;
         slider.pressedScale = 1f;
         slider.fillRect = fill.rectTransform;
