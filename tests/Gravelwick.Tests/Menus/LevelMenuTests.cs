@@ -61,6 +61,15 @@ public class LevelMenuTests
         t.Host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == index && !t.Context.IsLoadingScene
             && (old is null || !ReferenceEquals(Toolbox.GameplayScript, old)), 900, "scene " + index);
 
+    /// <summary>Waits for the menu scene and checks which of its menus it opened on.</summary>
+    static void WaitForMenus(TestHost t, int menu)
+    {
+        WaitForScene(t, 1);
+        t.Host.StepUntil(() => Toolbox.MenuHandler is not null, 60, "the menu handler");
+        Assert.Equal(menu, Toolbox.MenuHandler!.CurrentMenuNum);
+        Assert.True(Toolbox.MenuHandler.Menu(menu)!.activeSelf);
+    }
+
     [Theory]
     [InlineData("Resume")]
     [InlineData("Escape")]
@@ -108,8 +117,7 @@ public class LevelMenuTests
                 break;
             case "Home":
                 Assert.True(old.stopmap);
-                WaitForScene(t, 1);
-                Assert.False(Toolbox.GameManager.directShowLevelSel);
+                WaitForMenus(t, MenuHandler.MainMenu);
                 break;
         }
         Assert.Equal(ads + 1, Interstitials(t));
@@ -238,7 +246,7 @@ public class LevelMenuTests
             Assert.Equal(selectedAfter, P.lastSelectedLevel);
             Assert.True(Toolbox.GameManager.directShowLevelSel);
             Assert.Equal(ads + 1, Interstitials(t));
-            WaitForScene(t, 1);
+            WaitForMenus(t, MenuHandler.LevelSelection);
         }
     }
 
@@ -314,8 +322,7 @@ public class LevelMenuTests
         Assert.Equal(ads + 1, Interstitials(t));
         Assert.NotNull(Find<Loading>());
         if (button == "Restart") WaitForScene(t, levelScene, old);
-        else WaitForScene(t, 1);
-        Assert.False(Toolbox.GameManager.directShowLevelSel);
+        else WaitForMenus(t, MenuHandler.MainMenu);
         Assert.Equal(ads + 1, Interstitials(t));
     }
 }
