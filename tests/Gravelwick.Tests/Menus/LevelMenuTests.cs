@@ -325,4 +325,30 @@ public class LevelMenuTests
         else WaitForMenus(t, MenuHandler.MainMenu);
         Assert.Equal(ads + 1, Interstitials(t));
     }
+
+    [Theory]
+    [InlineData("Pause", 800, 600)]
+    [InlineData("Pause", 2560, 1080)]
+    [InlineData("LevelComplete", 800, 600)]
+    [InlineData("LevelComplete", 2560, 1080)]
+    [InlineData("LevelComplete", 1280, 1024)]
+    [InlineData("LevelFail", 800, 600)]
+    [InlineData("LevelFail", 2560, 1080)]
+    public void Every_control_of_the_menus_is_on_screen_and_reachable_in_scaled_windows(string menu, int width, int height)
+    {
+        using var t = menu == "Pause" ? Racing() : Level();
+        t.Host.SetScreenSize(width, height);
+        string[] controls;
+        GameObject root;
+        switch (menu)
+        {
+            case "Pause": root = Pause(t).gameObject; controls = ["Resume", "Restart", "Home", "TiltSwitch", "tiltSlider"]; break;
+            case "LevelComplete": root = End<LevelCompleteListner>(t, 1).gameObject; controls = ["Next", "Restart", "Home", "DoubleReward"]; break;
+            default: root = End<LevelFailListner>(t, 5).gameObject; controls = ["Restart", "Home"]; break;
+        }
+        t.Host.StepSeconds(0.5f);
+        foreach (var c in controls) t.Context.UI.ResolveClick(c);
+        var frame = UIQuery.ScreenRectOf(root.transform.Find("Frame")!.gameObject.rectTransform!);
+        Assert.True(frame.xMin >= 0 && frame.yMin >= 0 && frame.xMax <= width && frame.yMax <= height, $"the dialog {frame} fits {width}x{height}");
+    }
 }
