@@ -55,7 +55,7 @@ public static class LevelMenuTemplates
 
         var sensLabel = UiKit.Label(settings.rectTransform, "SensitivityLabel", "Sensitivity", UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft, bold: true);
         UiKit.Place(sensLabel.rectTransform, new Vector2(0f, 0f), new Vector2(24, 26), new Vector2(170, 44), new Vector2(0f, 0f));
-        var value = UiKit.Label(settings.rectTransform, "SensitivityValue", "", UiType.Body, UiPalette.Teal, TextAnchor.MiddleRight, bold: true);
+        var value = UiKit.Label(settings.rectTransform, "SensitivityValue", "", UiType.Body, UiPalette.Accent, TextAnchor.MiddleRight, bold: true);
         UiKit.Place(value.rectTransform, new Vector2(1f, 0f), new Vector2(-24, 26), new Vector2(64, 44), new Vector2(1f, 0f));
         var slider = SensitivitySlider(settings.rectTransform, new Vector2(200, 36), new Vector2(252, 26));
         slider.onValueChanged.AddListener(_ => listener.Set_GyroSensitivity());
