@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelwick.Engine;
+using Random = Gravelwick.Engine.Random;
 
 namespace Gravelwick.Game.Content.Scenes;
 
@@ -67,7 +68,11 @@ public static class SampleScene
 
     static void Scenery(Transform level)
     {
-        Solid("Ground", Primitives.Plane(240, 240, 48, 48, new Color32(110, 150, 82)), Vector3.Zero, Color.white, true, level);
+        var grass = Primitives.Plane(240, 240, 48, 48, new Color32(110, 150, 82));
+        // Patches of lighter and darker grass, baked into the vertex colours.
+        for (int i = 0; i < grass.colors.Length; i++)
+            grass.colors[i] = new Color(0.43f, 0.59f, 0.32f).Scaled(Random.Range(0.85f, 1.1f));
+        Solid("Ground", grass, Vector3.Zero, Color.white, true, level);
         Solid("Road", Primitives.Box(new Vector3(7, 0.06f, 240), new Color32(70, 72, 78)), new Vector3(0, 0.03f, 0), Color.white, true, level);
         var unit = Primitives.Box(Vector3.One, new Color32(255, 255, 255));
         // Red on the right, blue on the left: a mirrored picture shows at once.
