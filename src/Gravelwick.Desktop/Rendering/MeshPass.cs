@@ -15,25 +15,27 @@ internal sealed class MeshPass : IDisposable
     readonly int mvp, normalMatrix, tint, toLight, lightColor, ambient, lit, fogColor, fog, sampler;
     readonly GpuMeshCache meshes;
     readonly GpuTextureCache textures;
-    struct Opaque
+    readonly uint whiteTexture;
+
+    // Measured on llvmpipe: flushing about every 48 draws or 8,000 triangles took a third off the frame.
+    const int FlushDraws = 48;
+    const int FlushTriangles = 8000;
+
+    struct Visible
     {
         public MeshRenderer renderer;
         public GpuMeshCache.Entry entry;
         public Matrix4x4 world;
     }
 
-    Opaque[] opaque = new Opaque[256];
-    float[] opaqueDepth = new float[256];
-    readonly List<MeshRenderer> translucent = new(64);
-    readonly List<MeshRenderer> additive = new(64);
-    readonly uint whiteTexture;
+    // Reused each frame: what a camera sees, by kind, with each one's depth along the view for sorting.
+    Visible[] opaque = new Visible[256], translucent = new Visible[32], additive = new Visible[32];
+    float[] opaqueDepth = new float[256], translucentDepth = new float[32];
+    int opaqueCount, translucentCount, additiveCount;
     uint boundTexture;
     float boundLit;
     Vector3 fogSettings, fogTint;
     int frame;
-    // Measured on llvmpipe: flushing about every 48 draws or 8,000 triangles took a third off the frame.
-    const int FlushDraws = 48;
-    const int FlushTriangles = 8000;
 
     public int Draws { get; private set; }
     public int Triangles { get; private set; }
@@ -86,38 +88,34 @@ internal sealed class MeshPass : IDisposable
         // Opaque surfaces overwrite; blending would make the rasteriser read every pixel back.
         Rlgl.DisableColorBlend();
 
-        translucent.Clear();
-        additive.Clear();
-        int count = 0;
+        opaqueCount = translucentCount = additiveCount = 0;
         var list = ctx.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!Visible(r, cullingMask, frustum, out var entry, out var world)) continue;
-            if (r.additive) additive.Add(r);
-            else if (r.color.a < 0.999f) translucent.Add(r);
+            if (!InView(r, cullingMask, frustum, out var entry, out var world)) continue;
+            var item = new Visible { renderer = r, entry = entry!, world = world };
+            float depth = Vector3.Dot(Vector3.Transform(entry!.bounds.center, world) - view.position, view.forward);
+            if (r.additive) Add(ref additive, ref additiveCount, item);
+            else if (r.color.a < 0.999f)
+            {
+                Add(ref translucentDepth, translucentCount, depth);
+                Add(ref translucent, ref translucentCount, item);
+            }
             else
             {
-                if (count == opaque.Length)
-                {
-                    Array.Resize(ref opaque, count * 2);
-                    Array.Resize(ref opaqueDepth, count * 2);
-                }
-                Vector3 centre = Vector3.Transform(entry!.bounds.center, world);
-                opaqueDepth[count] = Vector3.Dot(centre - view.position, view.forward);
-                opaque[count++] = new Opaque { renderer = r, entry = entry, world = world };
+                Add(ref opaqueDepth, opaqueCount, depth);
+                Add(ref opaque, ref opaqueCount, item);
             }
         }
         // Near things first: the rasteriser then skips the hidden pixels behind them.
-        Array.Sort(opaqueDepth, opaque, 0, count);
+        Array.Sort(opaqueDepth, opaque, 0, opaqueCount);
         int drawsSinceFlush = 0, trianglesSinceFlush = 0;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < opaqueCount; i++)
         {
-            ref var o = ref opaque[i];
-            DrawOne(o.renderer, o.entry, o.world, view);
+            trianglesSinceFlush += opaque[i].entry.indexCount / 3;
+            DrawOne(ref opaque[i], view);
             drawsSinceFlush++;
-            trianglesSinceFlush += o.entry.indexCount / 3;
-            o = default;
             // Hand finished work to the rasteriser's threads while this thread prepares the next.
             if (drawsSinceFlush >= FlushDraws || trianglesSinceFlush >= FlushTriangles)
             {
@@ -130,10 +128,22 @@ internal sealed class MeshPass : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>See-through renderers without writing depth, then additive ones.</summary>
+    static void Add(ref Visible[] items, ref int count, in Visible item)
+    {
+        if (count == items.Length) Array.Resize(ref items, count * 2);
+        items[count++] = item;
+    }
+
+    static void Add(ref float[] depths, int count, float depth)
+    {
+        if (count == depths.Length) Array.Resize(ref depths, count * 2);
+        depths[count] = depth;
+    }
+
+    /// <summary>See-through renderers far to near without writing depth, then additive ones.</summary>
     public void DrawTransparent(in CameraView view)
     {
-        if (translucent.Count == 0 && additive.Count == 0) return;
+        if (translucentCount == 0 && additiveCount == 0) return;
         Rlgl.SetBlendMode(BlendMode.Alpha);
         program.Use();
         boundTexture = 0;
@@ -141,12 +151,14 @@ internal sealed class MeshPass : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
-        if (translucent.Count > 0)
+        if (translucentCount > 0)
         {
+            // Far ones first, so nearer glass blends over them.
+            Array.Sort(translucentDepth, translucent, 0, translucentCount);
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < translucent.Count; i++) DrawAgain(translucent[i], view);
+            for (int i = translucentCount - 1; i >= 0; i--) DrawOne(ref translucent[i], view);
         }
-        if (additive.Count > 0)
+        if (additiveCount > 0)
         {
             Rlgl.DisableDepthMask();
             Rlgl.SetBlendMode(BlendMode.Additive);
@@ -155,7 +167,7 @@ internal sealed class MeshPass : IDisposable
             boundLit = -1f;
             // Fog fades glows to nothing rather than to the fog colour.
             ShaderProgram.Set(fogColor, Vector3.Zero);
-            for (int i = 0; i < additive.Count; i++) DrawAgain(additive[i], view);
+            for (int i = 0; i < additiveCount; i++) DrawOne(ref additive[i], view);
             Rlgl.SetBlendMode(BlendMode.Alpha);
             ShaderProgram.Set(fogColor, fogTint);
         }
@@ -163,7 +175,7 @@ internal sealed class MeshPass : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    bool Visible(MeshRenderer r, int cullingMask, in Frustum frustum, out GpuMeshCache.Entry? entry, out Matrix4x4 world)
+    bool InView(MeshRenderer r, int cullingMask, in Frustum frustum, out GpuMeshCache.Entry? entry, out Matrix4x4 world)
     {
         entry = null;
         world = default;
@@ -177,10 +189,11 @@ internal sealed class MeshPass : IDisposable
         return frustum.Intersects(entry.bounds.Transformed(world));
     }
 
-    void DrawAgain(MeshRenderer r, in CameraView view)
+    /// <summary>Draws one seen renderer and lets go of it, so the reused array keeps nothing alive.</summary>
+    void DrawOne(ref Visible item, in CameraView view)
     {
-        var entry = meshes.Get(r.mesh!, frame);
-        if (entry is not null) DrawOne(r, entry, r.transform.localToWorldMatrix, view);
+        DrawOne(item.renderer, item.entry, item.world, view);
+        item = default;
     }
 
     void DrawOne(MeshRenderer r, GpuMeshCache.Entry entry, in Matrix4x4 world, in CameraView view)

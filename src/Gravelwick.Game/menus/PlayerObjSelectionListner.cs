@@ -42,8 +42,6 @@ public sealed class PlayerObjSelectionListner : Behaviour
     public Color thumbColor = Color.white;
     public Color thumbSelectedColor = Color.white;
 
-    public PlayerObjData? SpawnedPlayerData => spawnedPlayerData;
-
     static SoundManager Sound => Toolbox.Soundmanager;
     static Prefs Prefs => Toolbox.DB.prefs;
     int VehicleCount => Prefs.playerObjectBought?.Length ?? 0;

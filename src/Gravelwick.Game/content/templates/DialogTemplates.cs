@@ -49,10 +49,10 @@ public static class DialogTemplates
     {
         UiKit.MakeCanvas(root, 60);
         var listener = root.AddComponent<PopupMsgListner>();
-        var d = UiKit.Dialog(root.transform, title, new Vector2(600, 320), titleColor);
+        var d = UiKit.Dialog(root.transform, title, new Vector2(640, 350), titleColor);
         var msg = UiKit.Label(d.Body, "Message", "", UiType.Body, UiPalette.Text);
-        UiKit.Place(msg.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(540, 120), new Vector2(0.5f, 1f));
-        msg.bestFit = true;
+        // Long messages wrap within the box rather than shrinking to one line.
+        UiKit.Place(msg.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(540, 130), new Vector2(0.5f, 1f));
         listener.msgTxt = msg;
         var ok = UiKit.Button(d.Body, "Close", "OK", ButtonStyle.Primary, listener.OnPress_Close, new Vector2(220, 68));
         UiKit.Place(ok.gameObject.rectTransform!, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(220, 68), new Vector2(0.5f, 0f));
