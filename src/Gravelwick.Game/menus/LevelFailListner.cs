@@ -47,19 +47,8 @@ public sealed class LevelFailListner : Behaviour
 
     void Click() => Toolbox.Soundmanager.PlaySound(Toolbox.Soundmanager.buttonPressYes);
 
-    public void Press_Restart()
-    {
-        Click();
-        Toolbox.GameManager.LoadScene(SceneManager.GetActiveScene().buildIndex, true, 0f);
-        Destroy(gameObject);
-    }
-
-    public void Press_Home()
-    {
-        Click();
-        Toolbox.GameManager.LoadScene(1, true, 0f);
-        Destroy(gameObject);
-    }
+    public void Press_Restart() => LevelMenuActions.Restart(gameObject);
+    public void Press_Home() => LevelMenuActions.Home(gameObject);
 
     public void Press_SkipLevel() { }
 
