@@ -55,5 +55,9 @@ public class LevelRaceBenchmark(ITestOutputHelper output)
                          $"{simulated / clock.Elapsed.TotalSeconds:0}x real time, {clock.Elapsed.TotalMicroseconds / frames:0.0} us a frame");
         output.WriteLine($"  {bytes} bytes allocated up to the end, {(double)bytes / frames:0.00} bytes a frame; {allocatingFrames} racing frames allocated, at most {largest} bytes");
         output.WriteLine($"  position {g.playerPositionVal}, completed {g.levelCompleted}, failed {g.levelFailed}, race time {g.gameplayTime_Seconds} s");
+        // A seeded race repeats exactly: these figures change only when the simulation does.
+        var cars = new System.Text.StringBuilder();
+        foreach (var car in g.aiCars.Prepend(g.playerObject!)) cars.Append($" {car.transform.position.X:R},{car.transform.position.Z:R}");
+        output.WriteLine($"  cars at the end:{cars}");
     }
 }
