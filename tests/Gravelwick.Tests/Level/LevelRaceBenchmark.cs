@@ -34,26 +34,27 @@ public class LevelRaceBenchmark(ITestOutputHelper output)
                        60 * 30, "the race to start");
         GC.Collect();
         int frames = 0, allocatingFrames = 0;
-        long largest = 0;
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long largest = 0, bytes = 0;
         var clock = Stopwatch.StartNew();
         while (!RaceHarness.Ended && frames < 60 * 60 * 10)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
+            host.Log.Clear(); // as the headless command line does once the lines are shown; else the list grows
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
+            // The frame that ends the race builds the end-of-race menus: it is not a racing frame.
             if (used == 0 || RaceHarness.Ended) continue;
+            bytes += used;
             allocatingFrames++;
             largest = Math.Max(largest, used);
         }
         clock.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         double simulated = frames * host.FrameTime;
         var g = Toolbox.GameplayScript!;
         output.WriteLine($"level {level} ({track.Name}, {distance:0} m to drive): {frames} racing frames, {simulated:0.0} s simulated in {clock.Elapsed.TotalSeconds:0.000} s = " +
                          $"{simulated / clock.Elapsed.TotalSeconds:0}x real time, {clock.Elapsed.TotalMicroseconds / frames:0.0} us a frame");
-        output.WriteLine($"  {bytes} bytes allocated up to the end, {(double)bytes / frames:0.00} bytes a frame; {allocatingFrames} racing frames allocated, at most {largest} bytes");
+        output.WriteLine($"  {bytes} bytes allocated while racing, {(double)bytes / frames:0.00} bytes a frame; {allocatingFrames} frames allocated, at most {largest} bytes");
         output.WriteLine($"  position {g.playerPositionVal}, completed {g.levelCompleted}, failed {g.levelFailed}, race time {g.gameplayTime_Seconds} s");
         // A seeded race repeats exactly: these figures change only when the simulation does.
         var cars = new System.Text.StringBuilder();
