@@ -64,7 +64,7 @@ public static class Program
 
     static int RunHeadless(HostOptions hostOptions, IGameApp app, LaunchOptions options)
     {
-        using var host = new HeadlessHost(hostOptions) { ThrowOnComponentException = false };
+        using var host = new HeadlessHost(hostOptions) { ThrowOnComponentException = false, BuildUIDrawList = false };
         using var log = new ConsoleLog(host.Context.Log);
         if (options.Screenshot is not null)
             Console.Out.WriteLine($"Headless run: nothing is drawn, so no screenshot is written to {options.Screenshot}.");

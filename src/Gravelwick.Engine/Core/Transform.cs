@@ -19,6 +19,13 @@ public class Transform : Component
     bool worldDirty = true;
     /// <summary>Bumped on every change of the world pose, so caches (physics, drawing) can notice moves.</summary>
     internal int version;
+    /// <summary>
+    /// Colliders of this object that sit on static bodies: a move is reported to the physics world, so it
+    /// never has to look over all its static scenery for the few pieces that moved.
+    /// </summary>
+    internal int staticShapeCount;
+    internal PhysicsRegistry? staticShapeOwner;
+    internal bool staticMoveReported;
 
     public Transform? parent
     {
@@ -198,6 +205,7 @@ public class Transform : Component
         // Every move bumps the whole subtree's version, so caches of a child's world pose notice it too.
         worldDirty = true;
         version++;
+        if (staticShapeCount > 0 && !staticMoveReported) staticShapeOwner!.ReportStaticMove(this);
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -38,11 +38,14 @@ public abstract class GameHost : IDisposable
     {
         Context.MakeCurrent();
         Context.BeginFrame(deltaTime);
-        Context.UI.BuildDrawList();
+        if (DrawsUI) Context.UI.BuildDrawList();
         Draw(deltaTime);
         Context.EndFrame();
         FramesRun++;
     }
+
+    /// <summary>Whether this host draws the UI, and so needs the frame's UI draw list built.</summary>
+    protected virtual bool DrawsUI => true;
 
     /// <summary>Draws the frame and plays its sound; the headless host only advances the sound.</summary>
     protected abstract void Draw(float deltaTime);

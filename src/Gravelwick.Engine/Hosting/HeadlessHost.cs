@@ -25,6 +25,24 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Throw from <see cref="Step"/> when a component callback threw during the frame.</summary>
     public bool ThrowOnComponentException { get; set; } = true;
     public List<(LogType type, string message)> Log { get; } = new();
+
+    /// <summary>
+    /// Builds <see cref="EngineContext.UIDrawList"/> each frame, for callers that look at what would be drawn.
+    /// Nothing is drawn here, so a run that never looks (a headless race) turns it off and saves the UI pass.
+    /// </summary>
+    public bool BuildUIDrawList
+    {
+        get => buildUIDrawList;
+        set
+        {
+            buildUIDrawList = value;
+            if (!value) Context.UIDrawList.Clear();
+        }
+    }
+
+    bool buildUIDrawList = true;
+
+    protected override bool DrawsUI => buildUIDrawList;
     public IReadOnlyList<Exception> Exceptions => exceptions;
 
     public bool LogContains(string text) => Log.Exists(l => l.message.Contains(text, StringComparison.Ordinal));

@@ -24,6 +24,7 @@ internal sealed class PhysicsRegistry
     readonly List<Collider> dirtyColliders = new(64);
     readonly List<Rigidbody> massDirty = new(16);
     readonly List<Collider> colliderScratch = new(16);
+    readonly List<Transform> movedStatics = new(32);
     float stepSeconds = 1f / 60f;
 
     /// <summary>Every rigid body in the world.</summary>
@@ -58,6 +59,30 @@ internal sealed class PhysicsRegistry
     }
 
     public bool HasPendingWork => dirtyBodies.Count > 0 || dirtyColliders.Count > 0 || massDirty.Count > 0;
+
+    /// <summary>A transform with static colliders moved (called once until the move is collected).</summary>
+    public void ReportStaticMove(Transform t)
+    {
+        t.staticMoveReported = true;
+        movedStatics.Add(t);
+    }
+
+    /// <summary>The static shapes whose transforms were reported moved, in the order of <see cref="Statics"/>.</summary>
+    public void CollectMovedStatics(List<ColliderShape> into)
+    {
+        for (int i = 0; i < movedStatics.Count; i++)
+        {
+            var t = movedStatics[i];
+            t.staticMoveReported = false;
+            var comps = t.gameObject.components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Collider { shape: { registered: true, rigidbody: null, staticBody: not null } s }) into.Add(s);
+        }
+        movedStatics.Clear();
+        if (into.Count > 1) into.Sort(BySlot);
+    }
+
+    static readonly Comparison<ColliderShape> BySlot = static (a, b) => a.slot.CompareTo(b.slot);
 
     /// <summary>Applies queued additions, removals and changes.</summary>
     public void Flush()
@@ -318,6 +343,8 @@ internal sealed class PhysicsRegistry
             body.AddShape(s, MassInertiaUpdateMode.Preserve);
             s.slot = Statics.Count;
             Statics.Add(s);
+            s.transform.staticShapeOwner = this;
+            s.transform.staticShapeCount++;
         }
         s.registered = true;
     }
@@ -336,6 +363,7 @@ internal sealed class PhysicsRegistry
             body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             world.Remove(body);
             s.staticBody = null;
+            s.transform.staticShapeCount--;
             RemoveAt(Statics, s.slot, static (x, i) => x.slot = i);
         }
         s.slot = -1;
@@ -358,8 +386,10 @@ internal sealed class PhysicsRegistry
         Quaternion rot = t.rotation;
         if (!JitterMath.IsFinite(pos)) return;
         var body = s.staticBody!;
-        body.Position = pos;
-        body.Orientation = rot;
+        // Setting a body's pose costs the library real work even when nothing changed (a coin that only
+        // pulses in size keeps its place).
+        if ((Vector3)body.Position != pos) body.Position = pos;
+        if ((Quaternion)body.Orientation != rot) body.Orientation = rot;
         s.Place(JitterMath.WorldToFrame(pos, rot));
     }
 

@@ -12,6 +12,7 @@ namespace Gravelwick.Engine;
 internal sealed class PoseSync
 {
     readonly PhysicsRegistry registry;
+    readonly List<ColliderShape> movedStatics = new(32);
 
     public PoseSync(PhysicsRegistry registry) => this.registry = registry;
 
@@ -25,15 +26,16 @@ internal sealed class PoseSync
             if (rb.cachedTransform.version != rb.syncedVersion) PullBody(rb);
             if (rb.childShapeCount > 0) PullChildShapes(rb);
         }
-        var statics = registry.Statics;
-        for (int i = 0; i < statics.Count; i++)
+        registry.CollectMovedStatics(movedStatics);
+        for (int i = 0; i < movedStatics.Count; i++)
         {
-            var s = statics[i];
+            var s = movedStatics[i];
             if (s.transform.version == s.syncedVersion) continue;
             // Moved under a rigid body: it now belongs to that body.
             if (PhysicsRegistry.FindHome(s.collider) is not null) registry.MarkDirty(s.collider);
             else registry.PlaceStatic(s);
         }
+        movedStatics.Clear();
     }
 
     void PullBody(Rigidbody rb)

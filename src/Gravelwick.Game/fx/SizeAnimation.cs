@@ -18,10 +18,35 @@ public sealed class SizeAnimation : Behaviour
     bool isMaxSize;
     public state animationState = state.HEARBEAT;
 
+    bool asleep;
+    Vector3 sleepingScale;
+
+    /// <summary>
+    /// While asleep the pulse goes on in a copy and the transform is left alone (nothing near to see or touch
+    /// it); on waking the transform takes the copy, so it has exactly the size it would have had.
+    /// </summary>
+    public bool Asleep
+    {
+        get => asleep;
+        set
+        {
+            if (value == asleep) return;
+            if (value) sleepingScale = transform.localScale;
+            else transform.localScale = sleepingScale;
+            asleep = value;
+        }
+    }
+
+    Vector3 Size
+    {
+        get => asleep ? sleepingScale : transform.localScale;
+        set { if (asleep) sleepingScale = value; else transform.localScale = value; }
+    }
+
     protected override void OnEnable()
     {
         Invoke(nameof(Initialize), startDelay);
-        if (animationState == state.POPUP) transform.localScale = Vector3.Zero;
+        if (animationState == state.POPUP) Size = Vector3.Zero;
     }
 
     void Initialize() => mStart = true;
@@ -39,20 +64,20 @@ public sealed class SizeAnimation : Behaviour
 
     void PopUp()
     {
-        transform.localScale += new Vector3(speed);
-        if (transform.localScale.X > maxSize) mStart = false;
+        Size += new Vector3(speed);
+        if (Size.X > maxSize) mStart = false;
     }
 
     // GoLow grows and GoHigh shrinks; the names follow the pulse's phases, not the scale.
     void GoLow()
     {
-        transform.localScale += new Vector3(speed);
-        if (transform.localScale.X > maxSize) isMaxSize = false;
+        Size += new Vector3(speed);
+        if (Size.X > maxSize) isMaxSize = false;
     }
 
     void GoHigh()
     {
-        transform.localScale -= new Vector3(speed);
-        if (transform.localScale.X <= minSize) isMaxSize = true;
+        Size -= new Vector3(speed);
+        if (Size.X <= minSize) isMaxSize = true;
     }
 }

@@ -11,6 +11,9 @@ public sealed class HudHotkeys : Behaviour
     protected override void Update()
     {
         if (hud is null || hud.uiParent is null || !hud.uiParent.activeInHierarchy) return;
+        // Most frames press none of them; the pause-menu search below walks the whole scene.
+        if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(KeyCode.P) && !Input.GetKeyDown(KeyCode.C)
+            && !Input.GetKeyDown(KeyCode.H) && !Input.GetKeyDown(KeyCode.R)) return;
         // While paused the pause menu owns Escape (it resumes).
         if (Time.timeScale == 0f || FindObjectOfType<PauseListner>() is not null) return;
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P)) hud.Press_Pause();

@@ -133,10 +133,26 @@ public sealed class CarPositionManager : Behaviour
         for (int i = 0; i < PositionsList.Count; i++)
         {
             var entry = PositionsList[i];
-            Debug.Log("ps tag:" + entry.position.tag + "Check:" + (entry.check ? "True" : "False"));
+            Debug.Log(CheckLine(entry));
             if (entry.position.CompareTag("CheckPoint") && !entry.check) return false;
         }
         return true;
+    }
+
+    // The log lines of the walk above repeat for every car and lap, and a route has only a few tags:
+    // each line is built once.
+    static readonly List<(string tag, bool check, string line)> checkLines = new(8);
+
+    static string CheckLine(PositionClass entry)
+    {
+        string tag = entry.position.tag;
+        bool check = entry.check;
+        for (int i = 0; i < checkLines.Count; i++)
+            if (checkLines[i].check == check && ReferenceEquals(checkLines[i].tag, tag)) return checkLines[i].line;
+        string line = "ps tag:" + tag + "Check:" + (check ? "True" : "False");
+        // Tags are few; a scene that keeps inventing new ones just goes uncached past the limit.
+        if (checkLines.Count < 64) checkLines.Add((tag, check, line));
+        return line;
     }
 
     public void DisableAllCheckPoints()

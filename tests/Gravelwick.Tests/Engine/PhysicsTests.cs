@@ -339,6 +339,32 @@ public class PhysicsTests
         Assert.Equal((2, 2), (boxLog.enters, boxLog.exits));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_static_trigger_moved_by_its_parent_or_grown_reaches_a_resting_body(bool grow)
+    {
+        GameObject? holder = null, zone = null;
+        ContactLog? boxLog = null;
+        using var t = Run(() =>
+        {
+            Ground();
+            holder = new GameObject("holder");
+            holder.transform.position = new Vector3(10, 0, 0);
+            zone = Box("zone", new Vector3(10, 0.5f, 0), Vector3.One, trigger: true, parent: holder.transform);
+            var box = Box("box", new Vector3(grow ? 6 : 0, 0.5f, 0), Vector3.One);
+            Body(box);
+            boxLog = box.AddComponent<ContactLog>();
+        });
+        t.Host.Step(10);
+        Assert.Equal(0, boxLog!.enters);
+
+        if (grow) zone!.transform.localScale = new Vector3(12, 1, 1);
+        else holder!.transform.position = Vector3.Zero;
+        t.Host.Step(3);
+        Assert.Equal((1, 0), (boxLog.enters, boxLog.exits));
+    }
+
     [Fact]
     public void Time_scale_zero_holds_bodies_still()
     {

@@ -523,4 +523,16 @@ public class UITests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_headless_host_told_not_to_build_the_draw_list_leaves_it_empty()
+    {
+        using var t = NewHost();
+        Box("Panel", NewCanvas().transform, Vector2.Zero, new(100, 100));
+        t.Host.Step();
+        Assert.NotEmpty(t.Context.UIDrawList.Commands);
+        t.Host.BuildUIDrawList = false;
+        t.Host.Step();
+        Assert.Empty(t.Context.UIDrawList.Commands);
+    }
 }

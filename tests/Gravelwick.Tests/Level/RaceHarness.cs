@@ -29,6 +29,8 @@ public static class RaceHarness
             p.lastSelectedPlayerObj = vehicle;
             edit?.Invoke(p);
         }));
+        // The race tests read game state, never the UI draw list.
+        t.Host.BuildUIDrawList = false;
         // The boot loads the menu scene first; the level is started from there, as a player would.
         t.Host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == 1 && !t.Context.IsLoadingScene, 300, "the menu scene");
         int scene = Toolbox.GameManager.GetLastSelectedLevelSceneIndex();

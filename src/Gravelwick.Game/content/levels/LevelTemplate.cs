@@ -108,6 +108,7 @@ public static class LevelTemplate
     static void BuildPickups(GameObject root, TrackFeatures f)
     {
         var parent = new GameObject("Pickups", root.transform);
+        parent.AddComponent<PickupWaker>();
         var coinMesh = PickupModels.Coin(0.55f);
         var bottleMesh = PickupModels.NitrousBottle();
         var ringMesh = PickupModels.NitrousGlowRing();
