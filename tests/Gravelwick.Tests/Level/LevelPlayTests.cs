@@ -143,7 +143,16 @@ public class LevelPlayTests
             if (d.type == LevelData.LevelType.LAP) Assert.InRange(d.laps, 2, 3);
             if (d.type == LevelData.LevelType.TIMESPRINT) Assert.True(d.levelTime > 30f);
         }
-        var speeds = Enumerable.Range(0, 12).Select(n => LevelContent.LoadData(n).aiCarMaxSpeed).ToArray();
-        Assert.Equal(speeds.OrderBy(s => s), speeds);
+        // Each level is harder than the one before: faster and stronger computer cars, never fewer of them.
+        var levels = Enumerable.Range(0, Gravelwick.Game.Content.DefaultRecord.LevelCount).Select(LevelContent.LoadData).ToArray();
+        for (int n = 1; n < levels.Length; n++)
+        {
+            Assert.True(levels[n].aiCarMaxSpeed > levels[n - 1].aiCarMaxSpeed, $"level {n}: top speed");
+            Assert.True(levels[n].aiCarTorque > levels[n - 1].aiCarTorque, $"level {n}: torque");
+            Assert.True(levels[n].aiCars.Length >= levels[n - 1].aiCars.Length, $"level {n}: car count");
+        }
+        Assert.InRange(levels[0].aiCarTorque, 2500f, 3500f);
+        Assert.InRange(levels[^1].aiCarTorque, 5500f, 6500f);
+        Assert.Equal(3, levels.Select(d => d.type).Distinct().Count());
     }
 }
