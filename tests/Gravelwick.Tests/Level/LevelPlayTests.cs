@@ -131,6 +131,19 @@ public class LevelPlayTests
         Assert.True(nos.obj.activeSelf);
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(1, true)]
+    public void The_position_chip_is_hidden_with_its_texts_in_a_time_sprint(int level, bool shown)
+    {
+        using var t = RaceHarness.StartLevel(level, autoplay: false);
+        t.Host.StepUntil(() => Racing, 60 * 20, "the race start");
+        t.Host.Step(2);
+        var chip = Object.FindObjectsOfType<ChipBackdrop>().Single();
+        Assert.Equal(shown, chip.backdrop!.enabled);
+        Assert.Equal(shown, Hud.playerCarPosition!.gameObject.activeSelf);
+    }
+
     [Fact]
     public void Every_shipped_level_loads_and_passes_its_checks()
     {
