@@ -145,6 +145,20 @@ public class LevelPlayTests
     }
 
     [Fact]
+    public void Standing_labels_shrink_near_the_camera_and_grow_far_from_it_within_limits()
+    {
+        using var t = RaceHarness.StartLevel(9, autoplay: false);
+        t.Host.StepUntil(() => Racing, 60 * 20, "the race start");
+        t.Host.Step();
+        var cam = Camera.main!.transform.position;
+        var labels = Object.FindObjectsOfType<LabelDistanceScale>().Where(l => l.gameObject.activeInHierarchy)
+            .OrderBy(l => Vector3.Distance(cam, l.transform.position)).ToArray();
+        Assert.True(labels.Length >= 2);
+        Assert.True(labels[0].label!.characterSize < labels[^1].label!.characterSize);
+        Assert.All(labels, l => Assert.InRange(l.label!.characterSize, l.baseSize * l.minScale - 1e-4f, l.baseSize * l.maxScale + 1e-4f));
+    }
+
+    [Fact]
     public void Every_shipped_level_loads_and_passes_its_checks()
     {
         using var t = new TestHost(new GameTestApp());
