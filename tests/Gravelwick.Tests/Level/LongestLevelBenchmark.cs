@@ -17,6 +17,9 @@ public class LongestLevelBenchmark(ITestOutputHelper output)
     [BenchFact]
     public void Autoplay_of_the_longest_level()
     {
+        // A first, short race compiles the hot paths, so the figure is the game's steady pace.
+        using (var warm = RaceHarness.StartLevel(LongestLevel, vehicle: 0, autoplay: true, seed: 7))
+            warm.Host.Step(60 * 40);
         using var t = RaceHarness.StartLevel(LongestLevel, vehicle: 0, autoplay: true, seed: 7);
         var hud = Toolbox.HUDListner!;
         t.Host.StepUntil(() => hud.uiParent!.activeSelf, 60 * 30, "the race start");

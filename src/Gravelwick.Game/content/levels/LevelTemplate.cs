@@ -125,7 +125,8 @@ public static class LevelTemplate
             mr.mesh = coinMesh;
             visual.AddComponent<RotateAlways>().yRotation = true;
             visual.GetComponent<RotateAlways>()!.speed = 3f;
-            var pulse = go.AddComponent<SizeAnimation>();
+            // The pulse goes on the visual: scaling the trigger's own object would move its collider every frame.
+            var pulse = visual.AddComponent<SizeAnimation>();
             pulse.minSize = 0.9f;
             pulse.maxSize = 1.12f;
             pulse.speed = 0.006f;
