@@ -227,7 +227,11 @@ public static class LevelTemplate
     {
         var heli = HelicopterModel.Create(root.transform);
         var flight = heli.AddComponent<HelicopterFlight>();
-        flight.center = f.StartLine.Position;
+        // Circling low over the road ahead of the grid, where the chase camera looks during the countdown;
+        // high over the line itself it stayed above the screen or behind the gantry banner.
+        flight.center = f.StartLine.Position + f.StartLine.Forward * 50f;
+        flight.radius = 18f;
+        flight.height = 7f;
         flight.rotor = heli.transform.Find(HelicopterModel.RotorName);
         flight.tailRotor = heli.transform.Find(HelicopterModel.TailRotorName);
         heli.SetActive(false);
