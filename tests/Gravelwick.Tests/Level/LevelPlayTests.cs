@@ -131,6 +131,33 @@ public class LevelPlayTests
         Assert.True(nos.obj.activeSelf);
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(1, true)]
+    public void The_position_chip_is_hidden_with_its_texts_in_a_time_sprint(int level, bool shown)
+    {
+        using var t = RaceHarness.StartLevel(level, autoplay: false);
+        t.Host.StepUntil(() => Racing, 60 * 20, "the race start");
+        t.Host.Step(2);
+        var chip = Object.FindObjectsOfType<ChipBackdrop>().Single();
+        Assert.Equal(shown, chip.backdrop!.enabled);
+        Assert.Equal(shown, Hud.playerCarPosition!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Standing_labels_shrink_near_the_camera_and_grow_far_from_it_within_limits()
+    {
+        using var t = RaceHarness.StartLevel(9, autoplay: false);
+        t.Host.StepUntil(() => Racing, 60 * 20, "the race start");
+        t.Host.Step();
+        var cam = Camera.main!.transform.position;
+        var labels = Object.FindObjectsOfType<LabelDistanceScale>().Where(l => l.gameObject.activeInHierarchy)
+            .OrderBy(l => Vector3.Distance(cam, l.transform.position)).ToArray();
+        Assert.True(labels.Length >= 2);
+        Assert.True(labels[0].label!.characterSize < labels[^1].label!.characterSize);
+        Assert.All(labels, l => Assert.InRange(l.label!.characterSize, l.baseSize * l.minScale - 1e-4f, l.baseSize * l.maxScale + 1e-4f));
+    }
+
     [Fact]
     public void Every_shipped_level_loads_and_passes_its_checks()
     {
@@ -143,7 +170,16 @@ public class LevelPlayTests
             if (d.type == LevelData.LevelType.LAP) Assert.InRange(d.laps, 2, 3);
             if (d.type == LevelData.LevelType.TIMESPRINT) Assert.True(d.levelTime > 30f);
         }
-        var speeds = Enumerable.Range(0, 12).Select(n => LevelContent.LoadData(n).aiCarMaxSpeed).ToArray();
-        Assert.Equal(speeds.OrderBy(s => s), speeds);
+        // Each level is harder than the one before: faster and stronger computer cars, never fewer of them.
+        var levels = Enumerable.Range(0, Gravelwick.Game.Content.DefaultRecord.LevelCount).Select(LevelContent.LoadData).ToArray();
+        for (int n = 1; n < levels.Length; n++)
+        {
+            Assert.True(levels[n].aiCarMaxSpeed > levels[n - 1].aiCarMaxSpeed, $"level {n}: top speed");
+            Assert.True(levels[n].aiCarTorque > levels[n - 1].aiCarTorque, $"level {n}: torque");
+            Assert.True(levels[n].aiCars.Length >= levels[n - 1].aiCars.Length, $"level {n}: car count");
+        }
+        Assert.InRange(levels[0].aiCarTorque, 2500f, 3500f);
+        Assert.InRange(levels[^1].aiCarTorque, 5500f, 6500f);
+        Assert.Equal(3, levels.Select(d => d.type).Distinct().Count());
     }
 }

@@ -87,6 +87,9 @@ public static class HudBuilder
         value.shadow = true;
         hud.playerCarPosition = value;
         hud.pos = label;
+        var backdrop = chip.gameObject.AddComponent<ChipBackdrop>();
+        backdrop.backdrop = chip;
+        backdrop.texts = [label, value];
 
         var clock = ChipBox(ui, "ClockChip", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(250, 92));
         var clockIcon = UiKit.Picture(clock.rectTransform, "Icon", UiSprites.Icon(IconId.Clock, IconStyle.White, 64), UiPalette.TextDim);

@@ -126,7 +126,8 @@ public static class LevelTemplate
             mr.mesh = coinMesh;
             visual.AddComponent<RotateAlways>().yRotation = true;
             visual.GetComponent<RotateAlways>()!.speed = 3f;
-            var pulse = go.AddComponent<SizeAnimation>();
+            // The pulse goes on the visual: scaling the trigger's own object would move its collider every frame.
+            var pulse = visual.AddComponent<SizeAnimation>();
             pulse.minSize = 0.9f;
             pulse.maxSize = 1.12f;
             pulse.speed = 0.006f;
@@ -179,6 +180,10 @@ public static class LevelTemplate
         root.AddComponent<CommonMethods>().DestroyAfterDelay(1.2f);
     }
 
+    /// <summary>Metres the intro camera keeps from the start gantry.</summary>
+    const float GantryClearance = 14f;
+    const float FlybyLookDistance = 30f;
+
     static GameObject BuildFlyby(GameObject root, TrackFeatures f, CommonMethods common)
     {
         var go = new GameObject("IntroFlyby", root.transform);
@@ -187,9 +192,20 @@ public static class LevelTemplate
         cam.fieldOfView = 55f;
         cam.farClipPlane = 600f;
         var fly = go.AddComponent<IntroFlyby>();
-        fly.positions = f.FlybyPath.Select(p => p.Position).ToArray();
-        Vector3 start = f.StartLine.Position;
-        fly.lookAts = f.FlybyPath.Select((p, i) => Vector3.Lerp(start + f.StartLine.Forward * 25f, f.StartGrid[^1].Position, i / (float)Math.Max(1, f.FlybyPath.Count - 1))).ToArray();
+        int count = f.FlybyPath.Count;
+        fly.positions = new Vector3[count];
+        fly.lookAts = new Vector3[count];
+        for (int i = 0; i < count; i++)
+        {
+            var pose = f.FlybyPath[i];
+            Vector3 at = pose.Position;
+            // A pose right over the start line would sit on the gantry; back it off along its view.
+            Vector3 fromLine = at - f.StartLine.Position;
+            if (new Vector2(fromLine.X, fromLine.Z).Length() < GantryClearance) at -= pose.Forward * GantryClearance;
+            fly.positions[i] = at;
+            // Each pose keeps the view it was framed with.
+            fly.lookAts[i] = at + pose.Forward * FlybyLookDistance;
+        }
         fly.duration = 5.5f;
         fly.onFinished.AddListener(common.StartRace);
         go.SetActive(false);
@@ -212,7 +228,11 @@ public static class LevelTemplate
     {
         var heli = HelicopterModel.Create(root.transform);
         var flight = heli.AddComponent<HelicopterFlight>();
-        flight.center = f.StartLine.Position;
+        // Circling low over the road ahead of the grid, where the chase camera looks during the countdown;
+        // high over the line itself it stayed above the screen or behind the gantry banner.
+        flight.center = f.StartLine.Position + f.StartLine.Forward * 50f;
+        flight.radius = 18f;
+        flight.height = 7f;
         flight.rotor = heli.transform.Find(HelicopterModel.RotorName);
         flight.tailRotor = heli.transform.Find(HelicopterModel.TailRotorName);
         heli.SetActive(false);

@@ -53,6 +53,9 @@ public static class RaceCars
         var t = go.AddComponent<TextMesh>();
         t.characterSize = 0.9f;
         t.color = new Color(1f, 0.93f, 0.55f);
+        var scale = go.AddComponent<LabelDistanceScale>();
+        scale.label = t;
+        scale.baseSize = t.characterSize;
         return t;
     }
 }
