@@ -14,8 +14,8 @@ public sealed class CollectableHandler : Behaviour
     public GameObject? obj;
     /// <summary>Played with the collection (a coin's ding); content sets it, the rule does not need it.</summary>
     public AudioClip? collectSound;
-    /// <summary>A visual flourish template spawned where the item is collected.</summary>
-    public Prefab? collectEffect;
+    /// <summary>The level's sparks, played where the item is collected.</summary>
+    public EffectPool? collectEffects;
 
     public void OnCollect()
     {
@@ -50,6 +50,6 @@ public sealed class CollectableHandler : Behaviour
 
     void Flourish()
     {
-        if (collectEffect is not null) Instantiate(collectEffect, transform.position, System.Numerics.Quaternion.Identity);
+        collectEffects?.Play(transform.position);
     }
 }

@@ -82,6 +82,9 @@ public static class LevelTemplate
         var system = new GameObject("PositionSystem", root.transform) { tag = "PositionSystem" };
         var checkpoints = new HashSet<int>(f.CheckpointIndices);
         var size = new Vector3(f.RoadWidth + 14f, 7f, 4f);
+        // Just past the line, so a car that has crossed it measures to the point ahead, not the line behind.
+        if (f.IsLapRace)
+            Trigger(root, "RoutePointStart", GameObject.Untagged, new TrackPose(f.StartLine.Position + f.StartLine.Forward * 6f, f.StartLine.Rotation), size, system.transform);
         for (int i = 0; i < f.RoutePoints.Count; i++)
         {
             string tag = i == f.RoutePoints.Count - 1 ? "FinishPoint" : checkpoints.Contains(i) ? "CheckPoint" : GameObject.Untagged;
@@ -113,7 +116,7 @@ public static class LevelTemplate
         var bottleMesh = PickupModels.NitrousBottle();
         var ringMesh = PickupModels.NitrousGlowRing();
         var coinSound = Sounds.GameSounds.Get("coinPickup");
-        var sparkle = new Prefab("Sparkle", Sparkle);
+        var sparkle = EffectPool.Create(parent.transform, "Sparks", new Prefab("Sparkle", Sparkle), 6);
         foreach (var p in f.Coins)
         {
             var go = new GameObject("Coin", parent.transform) { tag = "NOS", layer = Layers.TrackTrigger };
@@ -135,7 +138,7 @@ public static class LevelTemplate
             c.type = CollectableHandler.Type.COIN;
             c.obj = visual;
             c.collectSound = coinSound;
-            c.collectEffect = sparkle;
+            c.collectEffects = sparkle;
         }
         foreach (var p in f.NitrousPickups)
         {
@@ -157,7 +160,7 @@ public static class LevelTemplate
             var c = go.AddComponent<CollectableHandler>();
             c.type = CollectableHandler.Type.BOOST;
             c.obj = visual;
-            c.collectEffect = sparkle;
+            c.collectEffects = sparkle;
         }
     }
 
@@ -167,6 +170,7 @@ public static class LevelTemplate
         root.transform.rotation = MathUtil.LookRotation(Vector3.UnitY);
         var ps = root.AddComponent<ParticleSystem>();
         ps.loop = false;
+        ps.playOnAwake = false;
         ps.duration = 0.12f;
         ps.emissionRate = 220f;
         ps.maxParticles = 40;
@@ -177,7 +181,6 @@ public static class LevelTemplate
         ps.gravity = new Vector3(0, -9f, 0);
         ps.startColor = new Color(1f, 0.9f, 0.45f);
         ps.endColor = new Color(1f, 0.6f, 0.2f, 0f);
-        root.AddComponent<CommonMethods>().DestroyAfterDelay(1.2f);
     }
 
     /// <summary>Metres the intro camera keeps from the start gantry.</summary>
