@@ -2,7 +2,7 @@ using Gravelwick.Engine;
 
 namespace Gravelwick.Game.Level;
 
-/// <summary>A vehicle as the menus describe it: its name (the object's name), price and specification bars (0 to 1).</summary>
+/// <summary>A vehicle as the menus describe it: its name (the object's name), price and rating bars (0 to 1).</summary>
 public sealed class PlayerObjData : DataAsset
 {
     public int price;

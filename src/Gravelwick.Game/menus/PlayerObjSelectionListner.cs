@@ -7,7 +7,7 @@ namespace Gravelwick.Game.Menus;
 
 /// <summary>
 /// Menu 3, the vehicle showroom: one vehicle at a time on the turntable with its name, price and
-/// specification bars; the vehicles browsed in a ring, bought with coins, and the shown one played.
+/// rating bars; the vehicles browsed in a ring, bought with coins, and the shown one played.
 /// </summary>
 public sealed class PlayerObjSelectionListner : Behaviour
 {

@@ -10,7 +10,7 @@ namespace Gravelwick.Game.Content.Scenes;
 
 public static partial class MenuScene
 {
-    /// <summary>What each specification bar stands for, in the vehicle files' order.</summary>
+    /// <summary>What each rating bar stands for, in the vehicle files' order.</summary>
     static readonly string[] SpecNames = { "SPEED", "ACCELERATION", "HANDLING", "NITROUS" };
     static readonly Vector2 ThumbSize = new(98, 74);
     const float ThumbGap = 8f;
@@ -39,7 +39,7 @@ public static partial class MenuScene
         return page.gameObject;
     }
 
-    /// <summary>Name, position in the garage and the specification bars, on the left.</summary>
+    /// <summary>Name, position in the garage and the rating bars, on the left.</summary>
     static void BuildSpecCard(RectTransform page, PlayerObjSelectionListner menu)
     {
         var card = UiKit.Box(page, "SpecCard", UiPalette.Panel.WithAlpha(0.88f), 22f);
