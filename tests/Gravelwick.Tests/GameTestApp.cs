@@ -16,6 +16,8 @@ public sealed class GameTestApp : IGameApp
 
     public void Register(EngineContext context)
     {
+        // A launch straight into a level from an earlier run in this process must not carry over.
+        Gravelwick.Game.Core.GameLaunch.Current = new();
         GameContent.Register(context);
         foreach (var (i, b) in extraScenes) context.RegisterScene(i, "Test" + i, b);
         foreach (var (p, l) in extraResources) context.RegisterResource(p, l);
