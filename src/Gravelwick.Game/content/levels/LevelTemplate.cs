@@ -211,6 +211,14 @@ public static class LevelTemplate
         }
         fly.duration = 5.5f;
         fly.onFinished.AddListener(common.StartRace);
+        // The intro can be skipped; say so while it plays.
+        var hint = GameObject.CreateUI("SkipHint", go.transform);
+        UiKit.MakeCanvas(hint, 15);
+        var chip = UiKit.Box(hint.transform, "Chip", new Color(0.06f, 0.08f, 0.13f, 0.6f), 16f);
+        UiKit.Place(chip.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(360, 44), new Vector2(0.5f, 0f));
+        chip.raycastTarget = false;
+        var text = UiKit.Label(chip.rectTransform, "Text", "Press any key to skip the intro", UiType.Small, UiPalette.TextDim);
+        UiKit.Stretch(text.rectTransform);
         go.SetActive(false);
         return go;
     }
