@@ -183,3 +183,24 @@ public class LevelPlayTests
         Assert.Equal(3, levels.Select(d => d.type).Distinct().Count());
     }
 }
+
+public class LevelTestModeTests
+{
+    [Fact]
+    public void In_test_mode_the_placed_level_is_used_and_no_template_is_loaded_while_data_and_cars_load_as_usual()
+    {
+        LevelsManager.Autoplay = false;
+        using var t = new TestHost(new GameTestApp().WithScene(9, () => Gravelwick.Game.Content.Scenes.LevelScene.Build(2, placedLevel: 0)),
+            dataDir: RaceHarness.DataDirWithRecord(p => p.lastSelectedLevel = 0));
+        t.Host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == 1 && !t.Context.IsLoadingScene, 300, "the menu scene");
+        Toolbox.GameManager.LoadScene(9, false, 0f);
+        t.Host.StepUntil(() => Toolbox.GameplayScript?.playerObject is not null, 300, "the level");
+        var manager = Toolbox.GameplayScript!.levelsManager!;
+        Assert.True(manager.testMode);
+        Assert.Single(Object.FindObjectsOfType<LevelHandler>());
+        Assert.Same(manager.transform, manager.CurLevelHandler!.transform.parent);
+        Assert.NotNull(manager.CurLevelData);
+        Assert.Equal(manager.CurLevelData!.aiCars.Length, Toolbox.GameplayScript.aiCars.Count);
+        Assert.Equal("Level 1", Toolbox.HUDListner!.levelTxt!.text);
+    }
+}

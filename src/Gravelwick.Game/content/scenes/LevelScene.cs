@@ -16,7 +16,8 @@ namespace Gravelwick.Game.Content.Scenes;
 /// </summary>
 public static class LevelScene
 {
-    public static IEnumerable<float> Build(int sceneIndex)
+    /// <summary>Builds level scene <paramref name="sceneIndex"/>; with <paramref name="placedLevel"/> the level is placed in the scene already (test mode).</summary>
+    public static IEnumerable<float> Build(int sceneIndex, int? placedLevel = null)
     {
         var theme = LevelEnvironment.ThemeForScene(sceneIndex);
         var look = WorldLook.For(theme);
@@ -39,6 +40,11 @@ public static class LevelScene
 
         var managers = new GameObject("LevelPlay");
         var levels = new GameObject("LevelsManager").AddComponent<LevelsManager>();
+        if (placedLevel is int placed && Resources.Load<Prefab>("Prefabs/Levels/" + placed) is { } template)
+        {
+            levels.testMode = true;
+            Object.Instantiate(template, levels.transform);
+        }
         var positions = new GameObject("PositionController", managers.transform).AddComponent<PositionController>();
         var gameplay = new GameObject("GameplayScript", managers.transform).AddComponent<GameplayScript>();
         gameplay.camListner = listener;
