@@ -28,9 +28,11 @@ public static class LevelTemplate
         var env = new GameObject("Environment", root.transform);
         var world = LevelEnvironment.Build(env, theme, track, 1000 + n);
         StaticBatching.Combine(env);
+        var handlerForLights = root.AddComponent<LevelHandler>();
+        BuildStartLights(env, handlerForLights);
         var f = world.Features;
 
-        var handler = root.AddComponent<LevelHandler>();
+        var handler = handlerForLights;
         BuildGrid(root, handler, f, data.aiCarModels.Length);
         BuildRouteSystem(root, f);
         if (data.type != LevelData.LevelType.LAP) Trigger(root, "FinishLine", "FinishLine", f.FinishLine, new Vector3(f.RoadWidth + 10f, 8f, 3f));
@@ -47,6 +49,27 @@ public static class LevelTemplate
         handler.flybyObj = BuildFlyby(root, f, common);
         handler.raceCountdown = BuildCountdown(root);
         if (data.type == LevelData.LevelType.LAP && data.laps >= 3) handler.heliObj = BuildHelicopter(root, f);
+    }
+
+    /// <summary>The start gantry's five lights, drawn on their own so they can follow the countdown.</summary>
+    static void BuildStartLights(GameObject env, LevelHandler handler)
+    {
+        var gantry = env.transform.Find(LevelEnvironment.GantryName);
+        if (gantry is null) return;
+        var lights = new GameObject("StartLights", gantry);
+        var lens = TrackPropModels.StartLightLens();
+        var lamps = new MeshRenderer[5];
+        for (int i = 0; i < lamps.Length; i++)
+        {
+            var lamp = new GameObject("Light" + i, lights.transform);
+            lamp.transform.localPosition = TrackPropModels.StartLightPosition(i);
+            lamps[i] = lamp.AddComponent<MeshRenderer>();
+            lamps[i].mesh = lens;
+            lamps[i].unlit = true;
+        }
+        var component = lights.AddComponent<StartLights>();
+        component.lamps = lamps;
+        component.handler = handler;
     }
 
     static void BuildGrid(GameObject root, LevelHandler handler, TrackFeatures f, int aiCount)

@@ -13,6 +13,18 @@ public static class TrackPropModels
     static readonly Color Concrete = Color.Hex(0xA7A39A);
     static readonly Color Steel = Color.Hex(0x5D6570);
     static readonly Color DarkSteel = Color.Hex(0x353A42);
+    static readonly Color LensOff = Color.Hex(0x2A1C1C);
+
+    /// <summary>Where the five start lights hang in a gantry's own space (x across, y up).</summary>
+    public static Vector3 StartLightPosition(int i) => new((i - 2) * 0.9f, 7.2f + 0.85f, 0f);
+
+    /// <summary>One start light's lens, seen from both sides of the gantry.</summary>
+    public static Mesh StartLightLens()
+    {
+        var b = new MeshBuilder("StartLight");
+        b.AddBox(Vector3.Zero, new Vector3(0.42f, 0.42f, 0.58f), Color.white, BoxFaces.All);
+        return b.ToMesh();
+    }
 
     /// <summary>
     /// A gantry spanning <paramref name="span"/> metres between its two pillars, with a chequered banner on
@@ -50,8 +62,9 @@ public static class TrackPropModels
         {
             float x = (i - 2) * 0.9f;
             b.AddBox(new Vector3(x, top + 0.85f, 0), new Vector3(0.7f, 0.7f, 0.5f), DarkSteel);
-            b.AddBox(new Vector3(x, top + 0.85f, -0.26f), new Vector3(0.4f, 0.4f, 0.04f), i < 3 ? Color.Hex(0xE02020) : Color.Hex(0x20D040), BoxFaces.Back);
-            b.AddBox(new Vector3(x, top + 0.85f, 0.26f), new Vector3(0.4f, 0.4f, 0.04f), i < 3 ? Color.Hex(0xE02020) : Color.Hex(0x20D040), BoxFaces.Front);
+            // Unlit lenses; the level's start lights shine over them during the countdown.
+            b.AddBox(new Vector3(x, top + 0.85f, -0.26f), new Vector3(0.4f, 0.4f, 0.04f), LensOff, BoxFaces.Back);
+            b.AddBox(new Vector3(x, top + 0.85f, 0.26f), new Vector3(0.4f, 0.4f, 0.04f), LensOff, BoxFaces.Front);
         }
     }
 
