@@ -120,8 +120,8 @@ public sealed class LevelCompleteListner : Behaviour
         Destroy(gameObject);
     }
 
-    public void Press_Restart() => LevelMenuActions.Restart(gameObject);
-    public void Press_Home() => LevelMenuActions.Home(gameObject);
+    public void Press_Restart() => MenuExits.Restart(gameObject);
+    public void Press_Home() => MenuExits.Home(gameObject);
 
     public void Press_2XReward()
     {
@@ -131,20 +131,6 @@ public sealed class LevelCompleteListner : Behaviour
     }
 
     protected override void OnDestroy() => AdsManager.instance?.ShowAd(AdType.INTERSTITIAL);
-}
-
-/// <summary>What the end-of-level menus' Restart and Home do: click, load the scene, close the menu.</summary>
-public static class LevelMenuActions
-{
-    public static void Restart(GameObject menu) => Leave(menu, SceneManager.GetActiveScene().buildIndex);
-    public static void Home(GameObject menu) => Leave(menu, 1);
-
-    static void Leave(GameObject menu, int scene)
-    {
-        Toolbox.Soundmanager.PlaySound(Toolbox.Soundmanager.buttonPressYes);
-        Toolbox.GameManager.LoadScene(scene, true, 0f);
-        Object.Destroy(menu);
-    }
 }
 
 /// <summary>"Sprint", "Lap" or "Time Sprint" for the level's race kind.</summary>

@@ -47,8 +47,8 @@ public sealed class LevelFailListner : Behaviour
 
     void Click() => Toolbox.Soundmanager.PlaySound(Toolbox.Soundmanager.buttonPressYes);
 
-    public void Press_Restart() => LevelMenuActions.Restart(gameObject);
-    public void Press_Home() => LevelMenuActions.Home(gameObject);
+    public void Press_Restart() => MenuExits.Restart(gameObject);
+    public void Press_Home() => MenuExits.Home(gameObject);
 
     public void Press_SkipLevel() { }
 

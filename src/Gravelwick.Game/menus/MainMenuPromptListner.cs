@@ -8,13 +8,7 @@ public sealed class MainMenuPromptListner : Behaviour
 {
     static SoundManager Sound => Toolbox.Soundmanager;
 
-    public void Press_Yes()
-    {
-        Sound.PlaySound(Sound.buttonPressYes);
-        Time.timeScale = 1f;
-        Toolbox.GameManager.LoadScene(1, true, 0f);
-        Destroy(gameObject);
-    }
+    public void Press_Yes() => MenuExits.Home(gameObject);
 
     public void Press_No()
     {

@@ -8,19 +8,7 @@ public sealed class TryAgainListner : Behaviour
 {
     static SoundManager Sound => Toolbox.Soundmanager;
 
-    public void Press_Retry()
-    {
-        Sound.PlaySound(Sound.buttonPressYes);
-        Time.timeScale = 1f;
-        Toolbox.GameManager.LoadScene(SceneManager.GetActiveScene().buildIndex, true, 0f);
-        Destroy(gameObject);
-    }
+    public void Press_Retry() => MenuExits.Restart(gameObject);
 
-    public void Press_Home()
-    {
-        Sound.PlaySound(Sound.buttonPressNo);
-        Time.timeScale = 1f;
-        Toolbox.GameManager.LoadScene(1, true, 0f);
-        Destroy(gameObject);
-    }
+    public void Press_Home() => MenuExits.Leave(gameObject, MenuExits.MenuScene, Sound.buttonPressNo);
 }
