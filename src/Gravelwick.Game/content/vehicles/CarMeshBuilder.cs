@@ -109,30 +109,6 @@ internal sealed class CarMeshBuilder
         }
     }
 
-    /// <summary>A flat ellipse on the ground, dark in the middle and fading out at the rim.</summary>
-    public void Shadow(float halfWidth, float halfLength, int segments, float darkness)
-    {
-        var middle = new Color32(0, 0, 0, (byte)(Math.Clamp(darkness, 0f, 1f) * 255));
-        var edge = new Color32(0, 0, 0, 0);
-        int c = positions.Count;
-        positions.Add(Vector3.Zero); normals.Add(Vector3.UnitY); colors.Add(middle);
-        for (int s = 0; s < segments; s++)
-        {
-            float a = MathF.Tau * s / segments;
-            positions.Add(new Vector3(MathF.Sin(a) * halfWidth, 0f, MathF.Cos(a) * halfLength));
-            normals.Add(Vector3.UnitY);
-            colors.Add(edge);
-        }
-        for (int s = 0; s < segments; s++)
-        {
-            int a = c + 1 + s, b = c + 1 + (s + 1) % segments;
-            // Clockwise seen from above, so the face looks up.
-            Vector3 n = Vector3.Cross(positions[a] - positions[c], positions[b] - positions[c]);
-            if (n.Y >= 0f) { indices.Add((ushort)c); indices.Add((ushort)a); indices.Add((ushort)b); }
-            else { indices.Add((ushort)c); indices.Add((ushort)b); indices.Add((ushort)a); }
-        }
-    }
-
     public Mesh Build(string name)
     {
         if (positions.Count > Mesh.MaxVertices) throw new InvalidOperationException($"Mesh '{name}' has {positions.Count} vertices, more than {Mesh.MaxVertices}.");

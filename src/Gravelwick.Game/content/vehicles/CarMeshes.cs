@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelwick.Engine;
+using Gravelwick.Game.Content.Meshes;
 
 namespace Gravelwick.Game.Content.Vehicles;
 
@@ -44,15 +45,13 @@ internal sealed class CarMeshes
             rear = new CarMeshBuilder();
             rear.Wheel(d.RearRadius, d.tyreWidth * 1.1f, 14, Tyre, rim, rimDark);
         }
-        var shadow = new CarMeshBuilder();
-        shadow.Shadow(d.width * 0.5f + 0.25f, d.Length * 0.5f + 0.3f, 20, 0.55f);
         return new CarMeshes
         {
             body = Body(d, paint),
             lights = Lights(d),
             frontWheel = front.Build(d.key + " wheel"),
             rearWheel = rear.Build(d.key + " rear wheel"),
-            shadow = shadow.Build(d.key + " shadow"),
+            shadow = BlobShadowModel.Create(d.width + 0.5f, d.Length + 0.6f, 0.55f),
         };
     }
 
