@@ -106,7 +106,14 @@ public sealed class Minimap : Behaviour
             cars.Add(target);
             foreach (var go in GameObject.FindGameObjectsWithTag("AICar")) cars.Add(go.transform);
         }
-        while (dots.Count < cars.Count) dots.Add(MakeDot(dots.Count));
+        // The cars and the followed one are fixed once gathered, so each dot is styled when it is made.
+        if (dots.Count < cars.Count)
+        {
+            while (dots.Count < cars.Count) dots.Add(MakeDot(dots.Count, ReferenceEquals(cars[dots.Count], target)));
+            // The followed car's dot is drawn over the others.
+            for (int i = 0; i < dots.Count; i++)
+                if (ReferenceEquals(cars[i], target)) dots[i].SetAsLastSibling();
+        }
         var area = dotLayer.rect;
         for (int i = 0; i < dots.Count; i++)
         {
@@ -116,24 +123,19 @@ public sealed class Minimap : Behaviour
             var p = cars[i].position;
             Vector2 k = (new Vector2(p.X, p.Z) - worldMin) / (worldMax - worldMin);
             dots[i].anchoredPosition = new Vector2((k.X - 0.5f) * area.width, (k.Y - 0.5f) * area.height);
-            bool isTarget = ReferenceEquals(cars[i], target);
-            var img = dots[i].GetComponent<Image>()!;
-            img.color = isTarget ? playerColor : carColor;
-            float s = isTarget ? dotSize * 1.5f : dotSize;
-            dots[i].sizeDelta = new Vector2(s, s);
-            img.cornerRadius = s * 0.5f;
-            if (isTarget) dots[i].SetAsLastSibling();
         }
     }
 
-    RectTransform MakeDot(int i)
+    RectTransform MakeDot(int i, bool isTarget)
     {
         var go = GameObject.CreateUI("Dot" + i, dotLayer);
         var rt = go.rectTransform!;
-        rt.sizeDelta = new Vector2(dotSize, dotSize);
+        float s = isTarget ? dotSize * 1.5f : dotSize;
+        rt.sizeDelta = new Vector2(s, s);
         var img = go.AddComponent<Image>();
         img.raycastTarget = false;
-        img.cornerRadius = dotSize * 0.5f;
+        img.color = isTarget ? playerColor : carColor;
+        img.cornerRadius = s * 0.5f;
         return rt;
     }
 }
