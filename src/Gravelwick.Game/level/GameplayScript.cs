@@ -79,6 +79,7 @@ public sealed class GameplayScript : Behaviour
         if (mapCanvas is not null && map is not null && playerObject is not null)
         {
             map.target = playerObject.transform;
+            if (levelsManager?.CurLevelHandler?.route is { } route) map.SetRoute(route.points, route.closed);
             mapCanvas.enabled = true;
         }
         var data = levelsManager?.CurLevelData;

@@ -94,12 +94,6 @@ public sealed class Minimap : Behaviour
 
     protected override void LateUpdate()
     {
-        if (!hasRoute && FindObjectOfType<AI.AIRoute>() is { } route && route.Count >= 2)
-        {
-            var pts = new Vector3[route.Count];
-            for (int i = 0; i < pts.Length; i++) pts[i] = route.Point(i);
-            SetRoute(pts, route.closed);
-        }
         if (!hasRoute || dotLayer is null) return;
         if (cars.Count == 0 && target is not null)
         {
