@@ -143,15 +143,13 @@ public sealed class GameManager : Behaviour
     // ---- creation of menus, popups and effects ----
 
     /// <summary>Instantiates a template by path; a template that is not built yet is reported once and nothing is created.</summary>
-    static GameObject? Create(string path)
+    static GameObject? Create(string path) => Template(path) is { } template ? Instantiate(template) : null;
+
+    static Prefab? Template(string path)
     {
         var template = Resources.Load<Prefab>(path);
-        if (template is null)
-        {
-            Debug.LogWarning($"The template \"{path}\" is not part of this build yet; nothing was created.");
-            return null;
-        }
-        return Instantiate(template);
+        if (template is null) Debug.LogWarning($"The template \"{path}\" is not part of this build yet; nothing was created.");
+        return template;
     }
 
     public GameObject? Instantiate_Consent() => Create("Menues/Consent");
@@ -179,13 +177,7 @@ public sealed class GameManager : Behaviour
 
     void InstantiateLater(string path, float delay)
     {
-        var template = Resources.Load<Prefab>(path);
-        if (template is null)
-        {
-            Debug.LogWarning($"The template \"{path}\" is not part of this build yet; nothing was created.");
-            return;
-        }
-        StartCoroutine(CR_InstantiateObj(template, delay));
+        if (Template(path) is { } template) StartCoroutine(CR_InstantiateObj(template, delay));
     }
 
     public GameObject? InstantiatePopup_Message(string str)
