@@ -3,8 +3,9 @@ using Gravelwick.Engine;
 namespace Gravelwick.Game.Menus;
 
 /// <summary>
-/// Which dialogs are open over the menus, by their canvases' sorting order. Escape closes only the
-/// topmost dialog, and a menu under an open dialog leaves Escape to it, so one press never acts twice.
+/// Which dialogs are open over the menus, by their canvases' sorting order. Back (Escape or the gamepad's
+/// east button) closes only the topmost dialog, and a menu under an open dialog leaves Back to it, so one
+/// press never acts twice.
 /// </summary>
 public static class DialogStack
 {
@@ -36,9 +37,9 @@ public static class DialogStack
         return true;
     }
 
-    /// <summary>Escape (the device's back key) went down this frame and no dialog is open to take it.</summary>
-    public static bool EscapeForMenu() => Input.GetKeyDown(KeyCode.Escape) && !AnyOpen();
+    /// <summary>Back (Escape, the gamepad's east button) went down this frame and no dialog is open to take it.</summary>
+    public static bool EscapeForMenu() => Input.GetBackDown() && !AnyOpen();
 
-    /// <summary>Escape went down this frame and <paramref name="canvas"/> is the dialog on top.</summary>
-    public static bool EscapeForDialog(Canvas? canvas) => Input.GetKeyDown(KeyCode.Escape) && IsTopmost(canvas);
+    /// <summary>Back (Escape, the gamepad's east button) went down this frame and <paramref name="canvas"/> is the dialog on top.</summary>
+    public static bool EscapeForDialog(Canvas? canvas) => Input.GetBackDown() && IsTopmost(canvas);
 }
