@@ -6,8 +6,9 @@ namespace Gravelwick.Engine;
 /// Keyboard and gamepad focus over the controls of the topmost <see cref="FocusScope"/>: the arrows, the
 /// D-pad or the left stick move it to the nearest control that way, Tab walks reading order, Enter, Space
 /// or the south button press it. A press acts when it is let go, and only if it went down on the same
-/// control of the same screen, so a held key never falls through to the next screen. Using the pointer
-/// hides the focus; the next key shows it again where it was. Runs once a frame, allocating nothing.
+/// control of the same screen, so a held key never falls through to the next screen. Each screen shows its
+/// focus when it opens; using the pointer hides it, and the next key shows it again where it was. Runs
+/// once a frame, allocating nothing.
 /// </summary>
 internal sealed class UINavigation
 {
@@ -55,7 +56,7 @@ internal sealed class UINavigation
         this.pointer = pointer;
     }
 
-    public Selectable? Focused => focused is not null && focused ? focused : null;
+    public Selectable? Focused => focused is not null && focused && focused.isActiveAndEnabled ? focused : null;
 
     /// <summary>The focused control while the focus is showing, for the focus ring.</summary>
     public Selectable? ShownFocus => visible ? Focused : null;
@@ -80,7 +81,12 @@ internal sealed class UINavigation
         }
         var pressed = pointer.PressedSelectable;
         if (pressed is not null && IndexOf(pressed) >= 0) SetFocus(pressed);
-        if (focused is null || IndexOf(focused) < 0) SetFocus(focused is not null && focusPlaced ? Nearest(focusCentre) : StartingFocus());
+        if (focused is null || IndexOf(focused) < 0)
+        {
+            // A control that went stays replaced where it was, without scrolling the view under the player.
+            if (focused is not null && focusPlaced) SetFocus(Nearest(focusCentre), scroll: false);
+            else SetFocus(StartingFocus());
+        }
         focusCentre = candidates[IndexOf(focused!)].bounds.center;
         focusPlaced = true;
         // A field being typed into keeps its keys.
@@ -137,6 +143,8 @@ internal sealed class UINavigation
             scope = best;
             CancelSubmit();
             SetFocus(null);
+            // Each new screen shows where the keys start, until the pointer moves.
+            visible = true;
         }
         return true;
     }
@@ -153,12 +161,36 @@ internal sealed class UINavigation
             if (!Under(sel.transform, root)) continue;
             ref readonly UINode node = ref layout.Node(index);
             Rect bounds = UILayout.Bounds(node.matrix, node.rect);
-            // Only what a pointer could press, looking through a scroll view's edge (scrolling shows it).
-            int hit = layout.HitGraphic(bounds.center, ignoreClip: true);
-            if (hit < 0 || !ReferenceEquals(UIPointer.ElementOf(layout.Graphics[hit].graphic.gameObject), sel.gameObject)) continue;
+            // Only what a pointer could press, looking through a scroll view's edge (scrolling shows it)
+            // when nothing covers the view itself.
+            if (!Reaches(bounds.center, sel.gameObject, ignoreClip: true)) continue;
+            var scroll = ScrollOf(sel.transform);
+            if (scroll is not null && !ViewReachable(scroll)) continue;
             candidates.Add(new Candidate { selectable = sel, bounds = bounds });
         }
         return candidates.Count > 0;
+    }
+
+    bool Reaches(Vector2 at, GameObject element, bool ignoreClip)
+    {
+        int hit = layout.HitGraphic(at, ignoreClip);
+        return hit >= 0 && ReferenceEquals(UIPointer.ElementOf(layout.Graphics[hit].graphic.gameObject), element);
+    }
+
+    static ScrollRect? ScrollOf(Transform t)
+    {
+        for (Transform? p = t.parent; p is not null; p = p.parent)
+            if (p.gameObject.GetComponent<ScrollRect>() is { } scroll && scroll.isActiveAndEnabled) return scroll;
+        return null;
+    }
+
+    /// <summary>The middle of a scroll view shows its own content, not something laid over it.</summary>
+    bool ViewReachable(ScrollRect scroll)
+    {
+        var view = scroll.viewport ?? scroll.transform as RectTransform;
+        if (view is null || view.layoutPass != layout.Pass) return false;
+        int hit = layout.HitGraphic(UILayout.Bounds(view.layoutMatrix, view.layoutRect).center);
+        return hit >= 0 && Under(layout.Graphics[hit].graphic.transform, scroll.transform);
     }
 
     static bool Under(Transform t, Transform root)
@@ -194,12 +226,12 @@ internal sealed class UINavigation
         return candidates[best].selectable;
     }
 
-    void SetFocus(Selectable? s)
+    void SetFocus(Selectable? s, bool scroll = true)
     {
         if (s is null) focusPlaced = false;
         if (ReferenceEquals(s, focused)) return;
         focused = s;
-        if (s is not null) ScrollIntoView(s);
+        if (s is not null && scroll) ScrollIntoView(s);
     }
 
     void Drop()
@@ -384,18 +416,14 @@ internal sealed class UINavigation
     void ScrollIntoView(Selectable s)
     {
         if (s.transform is not RectTransform rt || rt.layoutPass != layout.Pass) return;
-        for (Transform? t = rt.parent; t is not null; t = t.parent)
-        {
-            var scroll = t.gameObject.GetComponent<ScrollRect>();
-            if (scroll is null || !scroll.isActiveAndEnabled) continue;
-            var view = scroll.viewport ?? scroll.transform as RectTransform;
-            if (view is null || view.layoutPass != layout.Pass) return;
-            Rect v = UILayout.Bounds(view.layoutMatrix, view.layoutRect);
-            Rect b = UILayout.Bounds(rt.layoutMatrix, rt.layoutRect);
-            var delta = new Vector2(Shift(b.xMin, b.xMax, v.xMin, v.xMax), Shift(b.yMin, b.yMax, v.yMin, v.yMax));
-            if (delta != Vector2.Zero) pointer.DragContent(scroll, delta);
-            return;
-        }
+        var scroll = ScrollOf(rt);
+        if (scroll is null) return;
+        var view = scroll.viewport ?? scroll.transform as RectTransform;
+        if (view is null || view.layoutPass != layout.Pass) return;
+        Rect v = UILayout.Bounds(view.layoutMatrix, view.layoutRect);
+        Rect b = UILayout.Bounds(rt.layoutMatrix, rt.layoutRect);
+        var delta = new Vector2(Shift(b.xMin, b.xMax, v.xMin, v.xMax), Shift(b.yMin, b.yMax, v.yMin, v.yMax));
+        if (delta != Vector2.Zero) pointer.DragContent(scroll, delta);
     }
 
     static float Shift(float min, float max, float viewMin, float viewMax)

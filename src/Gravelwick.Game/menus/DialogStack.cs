@@ -11,6 +11,11 @@ public static class DialogStack
 {
     /// <summary>Canvases at or above this order are dialogs, screens or effects over the menus.</summary>
     public const int FirstDialogOrder = 40;
+    /// <summary>
+    /// From this order up are the effects and screens over the dialogs (coin bursts, the reward effect, the
+    /// blackout, the loading screen): they hold the menus still but never take Back from a dialog under them.
+    /// </summary>
+    public const int FirstEffectOrder = 80;
     /// <summary>The debug panel and anything above it never count as a dialog.</summary>
     public const int FirstOverlayOrder = 100;
 
@@ -30,7 +35,7 @@ public static class DialogStack
         if (canvas is null || !IsDialog(canvas)) return false;
         foreach (var c in Object.FindObjectsOfType<Canvas>())
         {
-            if (ReferenceEquals(c, canvas) || !IsDialog(c)) continue;
+            if (ReferenceEquals(c, canvas) || !IsDialog(c) || c.sortingOrder >= FirstEffectOrder) continue;
             if (c.sortingOrder > canvas.sortingOrder) return false;
             if (c.sortingOrder == canvas.sortingOrder && c.GetInstanceID() > canvas.GetInstanceID()) return false;
         }
