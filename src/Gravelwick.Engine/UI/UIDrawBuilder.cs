@@ -61,7 +61,7 @@ internal static class UIDrawBuilder
         Place(node.matrix, node.rect, ref cmd);
         float s = cmd.pixelScale > 0f ? cmd.pixelScale : 1f;
         float radius = (focused.targetGraphic ?? focused.gameObject.GetComponent<Graphic>()) is Image { sprite: null } face ? face.cornerRadius : 0f;
-        float breathe = 0.8f + 0.2f * MathF.Sin((float)(now * Math.PI * 2.0 / 1.6));
+        float breathe = 0.85f + 0.15f * MathF.Sin((float)(now * Math.PI * 2.0 / 1.6));
 
         float outer = (RingGap + RingWidth + 2f) * s;
         cmd.rect = new Rect(cmd.rect.x - outer, cmd.rect.y - outer, cmd.rect.width + 2f * outer, cmd.rect.height + 2f * outer);

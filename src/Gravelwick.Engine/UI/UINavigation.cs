@@ -254,10 +254,13 @@ internal sealed class UINavigation
 
     // ---- the pointer hides the focus ----
 
+    /// <summary>A window reports where the pointer rests only a few frames after it opens; that jump is no move.</summary>
+    const int PointerSettleFrames = 10;
+
     void NotePointer(InputState input)
     {
         Vector2 p = input.mousePosition;
-        if (pointerSeen && (p != lastPointer || input.GetMouseButtonDown(0))) visible = false;
+        if (pointerSeen && ctx.Time.frameCount > PointerSettleFrames && (p != lastPointer || input.GetMouseButtonDown(0))) visible = false;
         lastPointer = p;
         pointerSeen = true;
     }
