@@ -230,6 +230,27 @@ public class KeyboardAndGamepadTests
         }
     }
 
+    [Fact]
+    public void The_name_field_takes_typing_after_Enter_and_Enter_again_confirms_the_name()
+    {
+        using var s = Start();
+        var go = Toolbox.GameManager.Instantiate_SetNameMenu()!;
+        s.Host.Step();
+        var field = Find<SetNameListner>().field!;
+        // While the name is being typed the arrows and Space are the field's, not the focus's.
+        s.Host.PressKey(KeyCode.Return);
+        s.Host.Step(2);
+        Assert.True(field.isFocused);
+        s.Host.TypeText("Ada ");
+        s.Host.PressKey(KeyCode.DownArrow);
+        s.Host.Step(2);
+        Assert.Equal("Ada ", field.text);
+        AssertFocus("/NameField");
+        s.Host.PressKey(KeyCode.Return);
+        s.Host.Step(2);
+        Assert.True(go.IsDestroyed);
+    }
+
     [Theory]
     [InlineData("Menues/Popup-Msg", "Close")]
     [InlineData("Menues/SureMenu", "No")]
