@@ -222,6 +222,10 @@ public class UINavigationTests
         {
             Assert.True(s.RingShown);
             Assert.True(UIQuery.Focused!.isSelected);
+            // The window's first report of where the pointer rests is no move.
+            s.Host.MovePointer(new Vector2(700, 300));
+            s.Host.Step(10);
+            Assert.True(s.RingShown);
             s.Host.MovePointer(new Vector2(5, 5));
             s.Host.Step();
             Assert.False(s.RingShown);
