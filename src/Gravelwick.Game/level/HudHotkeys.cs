@@ -16,7 +16,8 @@ public sealed class HudHotkeys : Behaviour
         if (!pause && !Input.GetKeyDown(KeyCode.C) && !Input.GetKeyDown(KeyCode.H) && !Input.GetKeyDown(KeyCode.R)) return;
         // While paused the pause menu owns Escape (it resumes).
         if (Time.timeScale == 0f || FindObjectOfType<PauseListner>() is not null) return;
-        if (pause) hud.Press_Pause();
+        // A popup over the race takes Escape itself (it closes); the race pauses only when none is open.
+        if (pause && !DialogStack.AnyOpen()) hud.Press_Pause();
         if (Input.GetKeyDown(KeyCode.C)) hud.Press_Camera();
         if (Input.GetKeyDown(KeyCode.H)) hud.OnPress_Horn();
         if (Input.GetKeyDown(KeyCode.R) && hud.respawn is not null && hud.respawn.interactable)

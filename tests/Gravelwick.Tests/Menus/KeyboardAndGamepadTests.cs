@@ -231,6 +231,22 @@ public class KeyboardAndGamepadTests
     }
 
     [Fact]
+    public void In_a_race_Escape_closes_a_notice_first_and_pauses_only_after()
+    {
+        using var t = Gravelwick.Tests.Level.RaceHarness.StartLevel(0, autoplay: true);
+        t.Host.StepUntil(() => Toolbox.HUDListner?.uiParent is { activeSelf: true }, 60 * 20, "the race to start");
+        var notice = Toolbox.GameManager.InstantiatePopup_Message("Your progress could not be saved.")!;
+        t.Host.Step();
+        t.Host.PressKey(KeyCode.Escape);
+        t.Host.Step(2);
+        Assert.True(notice.IsDestroyed);
+        Assert.Null(FindAny<PauseListner>());
+        t.Host.PressKey(KeyCode.Escape);
+        t.Host.Step(2);
+        Assert.NotNull(FindAny<PauseListner>());
+    }
+
+    [Fact]
     public void The_name_field_takes_typing_after_Enter_and_Enter_again_confirms_the_name()
     {
         using var s = Start();
