@@ -80,7 +80,8 @@ internal sealed class UINavigation
             return;
         }
         var pressed = pointer.PressedSelectable;
-        if (pressed is not null && IndexOf(pressed) >= 0) SetFocus(pressed);
+        // What the pointer presses takes the focus, without scrolling from under a drag.
+        if (pressed is not null && IndexOf(pressed) >= 0) SetFocus(pressed, scroll: false);
         if (focused is null || IndexOf(focused) < 0)
         {
             // A control that went stays replaced where it was, without scrolling the view under the player.
@@ -230,6 +231,8 @@ internal sealed class UINavigation
     {
         if (s is null) focusPlaced = false;
         if (ReferenceEquals(s, focused)) return;
+        // A press follows its control: moving away lets it go without acting.
+        if (submitTarget is not null) CancelSubmit();
         focused = s;
         if (s is not null && scroll) ScrollIntoView(s);
     }
