@@ -139,10 +139,12 @@ public class UINavigationTests
             s.Host.Step();
             Assert.Equal(new[] { "B" }, s.Clicks);
 
-            // Pressed on B, let go after moving to C: neither acts.
+            // Pressed on B, let go after moving to C: neither acts, and B no longer looks pressed.
+            var b = UIQuery.Focused!;
             s.Host.HoldKey(KeyCode.Space);
             s.Host.Step();
             s.Tap(KeyCode.RightArrow);
+            Assert.False(b.isPressed);
             s.Host.ReleaseKey(KeyCode.Space);
             s.Host.Step();
             Assert.Equal(new[] { "B" }, s.Clicks);
