@@ -1,0 +1,21 @@
+using Gravelwick.Engine;
+using Gravelwick.Game.Core;
+using Gravelwick.Game.Level;
+
+namespace Gravelwick.Game.Racing;
+
+/// <summary>Puts the recorder, the played-back keyboard and the telemetry the launch asks for into a level.</summary>
+public static class RaceCapture
+{
+    public static void Attach(GameplayScript race, GameObject player, GameLaunch launch)
+    {
+        // The playback is added first, so the recorder writes down what it played.
+        if (launch.Replay is { } script) race.gameObject.AddComponent<InputReplayer>().script = script;
+        if (launch.RecordPath is { } record) race.gameObject.AddComponent<InputRecorder>().path = record;
+        if (launch.TelemetryPath is { } telemetry)
+        {
+            player.AddComponent<CarContacts>();
+            player.AddComponent<RaceTelemetry>().path = telemetry;
+        }
+    }
+}
