@@ -1,0 +1,64 @@
+using System.Globalization;
+using Gravelwick.Engine;
+using Gravelwick.Game.Racing;
+
+namespace Gravelwick.Tests.Racing;
+
+public class ReplayTests(RecordedDrive drive) : IClassFixture<RecordedDrive>
+{
+    static string[] Rows(string path) => File.ReadAllLines(path);
+
+    [Fact]
+    public void A_recorded_keyboard_drive_played_back_repeats_every_physics_step()
+    {
+        var recorded = Rows(drive.RecordedTelemetry);
+        var replayed = Rows(drive.ReplayedTelemetry);
+        Assert.True(recorded.Length > 600, $"only {recorded.Length} telemetry lines");
+        Assert.Equal(recorded.Length, replayed.Length);
+        for (int i = 0; i < recorded.Length; i++)
+            Assert.True(recorded[i] == replayed[i], $"step {i}: recorded '{recorded[i]}', played back '{replayed[i]}'");
+    }
+
+    [Fact]
+    public void The_recording_holds_each_key_change_on_its_frame_by_the_READMEs_names()
+    {
+        var lines = Rows(drive.RecordPath);
+        Assert.Equal(RecordedDrive.Keys.Length, lines.Length);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var (seconds, key, down) = RecordedDrive.Keys[i];
+            string[] f = lines[i].Split(' ');
+            Assert.Equal(3, f.Length);
+            Assert.InRange(double.Parse(f[0], CultureInfo.InvariantCulture), seconds - RecordedDrive.FrameTime * 0.5, seconds + RecordedDrive.FrameTime * 0.5);
+            Assert.Equal(down ? "down" : "up", f[1]);
+            Assert.Equal(key switch
+            {
+                KeyCode.LeftShift => "Shift",
+                KeyCode.UpArrow => "Up",
+                KeyCode.RightArrow => "Right",
+                _ => key.ToString(),
+            }, f[2]);
+        }
+    }
+
+    [Fact]
+    public void Telemetry_has_its_header_and_a_line_per_physics_step_from_GO()
+    {
+        var rows = Rows(drive.RecordedTelemetry);
+        Assert.Equal("seconds,speed_kmh,x,y,z,heading_deg,lap,position,respawns,barrier,car", rows[0]);
+        var data = rows.Skip(1).Select(r => r.Split(',').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray()).ToArray();
+        Assert.All(data, r => Assert.Equal(11, r.Length));
+        // Physics time: a step every 1/60 s, the pause leaves no gap and no extra lines.
+        for (int i = 0; i < data.Length; i++) Assert.Equal((i + 1) / 60.0, data[i][0], 3);
+        Assert.InRange(data.Length / 60.0, RecordedDrive.Seconds - 1.5, RecordedDrive.Seconds);
+        Assert.Contains(data, r => r[1] > 60);
+        Assert.All(data, r => Assert.InRange(r[5], 0, 360));
+        Assert.All(data, r => Assert.Equal(1, r[6]));
+        Assert.All(data, r => Assert.InRange(r[7], 1, 7));
+        Assert.Equal(0, data[0][8]);
+        Assert.Equal(drive.RespawnsRecorded, data[^1][8]);
+        Assert.True(drive.RespawnsRecorded >= 1, "R put the car back on the road");
+        Assert.Contains(data, r => r[9] == 1);
+        Assert.All(data, r => Assert.True(r[9] is 0 or 1 && r[10] is 0 or 1));
+    }
+}
