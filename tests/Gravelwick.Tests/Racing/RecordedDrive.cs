@@ -50,21 +50,10 @@ public sealed class RecordedDrive : IDisposable
         {
             using (var t = Start(new GameLaunch { Level = 0, RecordPath = RecordPath, TelemetryPath = RecordedTelemetry }))
             {
-                var host = t.Host;
-                int key = 0;
-                for (int i = 0; i * FrameTime < Seconds; i++)
-                {
-                    // Frame i after GO is second i * FrameTime of the race.
-                    while (key < Keys.Length && Keys[key].seconds <= i * FrameTime + FrameTime * 0.5)
-                    {
-                        if (Keys[key].down) host.HoldKey(Keys[key].key); else host.ReleaseKey(Keys[key].key);
-                        key++;
-                    }
-                    host.Step();
-                    host.Log.Clear();
-                }
+                var keys = new KeyPresser(t.Host, Keys);
+                while (keys.Frame * FrameTime < Seconds) keys.Step();
                 RespawnsRecorded = Toolbox.GameplayScript!.playerRespawns;
-                FramesRun = host.FramesRun;
+                FramesRun = t.Host.FramesRun;
             }
             var replay = Gravelwick.Game.Racing.ReplayScript.Load(RecordPath);
             using (var t = Start(new GameLaunch { Level = 0, Replay = replay, TelemetryPath = ReplayedTelemetry }))
@@ -91,5 +80,26 @@ public sealed class RecordedDrive : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
+
+/// <summary>Presses keys on the frames after GO that a list of (seconds, key, down) asks for, as a player's hands would.</summary>
+public sealed class KeyPresser(HeadlessHost host, IReadOnlyList<(double seconds, KeyCode key, bool down)> keys)
+{
+    int next;
+
+    /// <summary>Frames stepped since GO; frame i is second i * frame time of the race.</summary>
+    public int Frame { get; private set; }
+
+    public void Step()
+    {
+        while (next < keys.Count && keys[next].seconds <= (Frame + 0.5) * host.FrameTime)
+        {
+            var (_, key, down) = keys[next++];
+            if (down) host.HoldKey(key); else host.ReleaseKey(key);
+        }
+        host.Step();
+        host.Log.Clear(); // as the headless command line does; else the list grows
+        Frame++;
     }
 }

@@ -61,4 +61,51 @@ public class ReplayTests(RecordedDrive drive) : IClassFixture<RecordedDrive>
         Assert.Contains(data, r => r[9] == 1);
         Assert.All(data, r => Assert.True(r[9] is 0 or 1 && r[10] is 0 or 1));
     }
+
+    [Fact]
+    public void Recording_playing_back_and_telemetry_add_no_garbage_to_a_racing_frame()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "gravelwick-replay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        // Throttle held, and the steering flicked every few frames so the recorder has plenty to write down.
+        var keys = new List<(double, KeyCode, bool)> { (0, KeyCode.W, true) };
+        for (int i = 1; i < 200; i++) keys.Add((i * 0.02, (i - 1) / 2 % 2 == 0 ? KeyCode.A : KeyCode.D, i % 2 == 1));
+        var lines = keys.Select(k => $"{k.Item1.ToString(CultureInfo.InvariantCulture)} {(k.Item3 ? "down" : "up")} {k.Item2}").ToList();
+        try
+        {
+            // The race itself allocates now and then (a new contact, a lap line); the same drive by hand is the yardstick.
+            long byHand = RacingGarbage(new Gravelwick.Game.Core.GameLaunch { Level = 0 }, keys);
+            long captured = RacingGarbage(new Gravelwick.Game.Core.GameLaunch
+            {
+                Level = 0,
+                Replay = ReplayScript.Parse("flicks", lines),
+                RecordPath = Path.Combine(dir, "again.txt"),
+                TelemetryPath = Path.Combine(dir, "t.csv"),
+            }, []);
+            Assert.Equal(byHand, captured);
+            // Each key lands on the frame nearest its time.
+            var played = ReplayScript.Parse("flicks", lines).Events;
+            var recorded = ReplayScript.Load(Path.Combine(dir, "again.txt")).Events;
+            Assert.Equal(played.Count, recorded.Count);
+            for (int i = 0; i < played.Count; i++)
+                Assert.True(played[i].Key == recorded[i].Key && played[i].Down == recorded[i].Down && Math.Abs(played[i].Seconds - recorded[i].Seconds) <= RecordedDrive.FrameTime * 0.5 + 1e-4,
+                            $"event {i}: played {played[i]}, recorded again {recorded[i]}");
+        }
+        finally
+        {
+            Gravelwick.Game.Core.GameLaunch.Current = new();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>Bytes allocated over four seconds of racing, a second after GO.</summary>
+    static long RacingGarbage(Gravelwick.Game.Core.GameLaunch launch, IReadOnlyList<(double, KeyCode, bool)> keys)
+    {
+        using var t = RecordedDrive.Start(launch);
+        var presser = new KeyPresser(t.Host, keys);
+        while (presser.Frame < 60) presser.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        while (presser.Frame < 300) presser.Step();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }
