@@ -63,6 +63,40 @@ public class ReplayTests(RecordedDrive drive) : IClassFixture<RecordedDrive>
     }
 
     [Fact]
+    public void Keys_pressed_before_GO_while_recording_do_not_move_GO_so_the_playback_starts_on_the_same_frame()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "gravelwick-replay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            int GoFrame(Gravelwick.Game.Core.GameLaunch launch, bool pressKeys)
+            {
+                string data = Gravelwick.Tests.Level.RaceHarness.DataDirWithRecord();
+                using var t = new TestHost(new Gravelwick.Game.GravelwickGame(new HostOptions { DataDir = data }, launch), seed: RecordedDrive.Seed, dataDir: data);
+                t.Host.BuildUIDrawList = false;
+                // The recording player taps keys and clicks through the intro, which would otherwise skip it; the playback has no hands.
+                return t.Host.StepUntil(() =>
+                {
+                    if (pressKeys && t.Host.FramesRun % 20 == 0)
+                    {
+                        t.Host.PressKey(KeyCode.W);
+                        t.Host.TapPointer(new System.Numerics.Vector2(640, 360));
+                    }
+                    return Gravelwick.Game.Core.Toolbox.GameplayScript is { raceStarted: true };
+                }, 60 * 30, "GO");
+            }
+            int recorded = GoFrame(new Gravelwick.Game.Core.GameLaunch { Level = 0, RecordPath = Path.Combine(dir, "d.txt") }, pressKeys: true);
+            int replayed = GoFrame(new Gravelwick.Game.Core.GameLaunch { Level = 0, Replay = ReplayScript.Parse("d.txt", ["0 down W"]) }, pressKeys: false);
+            Assert.Equal(recorded, replayed);
+        }
+        finally
+        {
+            Gravelwick.Game.Core.GameLaunch.Current = new();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void Recording_playing_back_and_telemetry_add_no_garbage_to_a_racing_frame()
     {
         string dir = Path.Combine(Path.GetTempPath(), "gravelwick-replay-" + Guid.NewGuid().ToString("N"));
