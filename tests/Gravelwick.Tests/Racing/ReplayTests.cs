@@ -97,6 +97,31 @@ public class ReplayTests(RecordedDrive drive) : IClassFixture<RecordedDrive>
     }
 
     [Fact]
+    public void A_recording_that_cannot_be_written_at_the_end_is_a_message_and_the_game_goes_on()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "gravelwick-replay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, "drive.txt");
+        try
+        {
+            using var t = RecordedDrive.Start(new Gravelwick.Game.Core.GameLaunch { Level = 0, RecordPath = path });
+            t.Host.HoldKey(KeyCode.W);
+            t.Host.Step(30);
+            // The folder goes away mid-race (a removed stick, a cleaned-up temp folder).
+            Directory.Delete(dir, true);
+            t.Host.Log.Clear();
+            t.Host.Shutdown();
+            Assert.True(t.Host.LogContains($"--record: could not write the recorded keys to {path}"), string.Join("\n", t.Host.Log));
+            Assert.Empty(t.Host.Exceptions);
+        }
+        finally
+        {
+            Gravelwick.Game.Core.GameLaunch.Current = new();
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void Recording_playing_back_and_telemetry_add_no_garbage_to_a_racing_frame()
     {
         string dir = Path.Combine(Path.GetTempPath(), "gravelwick-replay-" + Guid.NewGuid().ToString("N"));
