@@ -60,7 +60,7 @@ public static class RaceCaptureFiles
             File.Delete(probe);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileProblem.Is(e))
         {
             errors.WriteLine($"{option} {path}: cannot write there: {e.Message}");
             return false;

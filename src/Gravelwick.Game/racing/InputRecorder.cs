@@ -81,7 +81,7 @@ public sealed class InputRecorder : Behaviour, IInputFeed
             File.Move(temporary, path, overwrite: true);
             Debug.Log($"--record: wrote {count} key events to {path}.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileProblem.Is(e))
         {
             Debug.LogError($"--record: could not write the recorded keys to {path}: {e.Message}");
             try { File.Delete(temporary); } catch (IOException) { } catch (UnauthorizedAccessException) { }

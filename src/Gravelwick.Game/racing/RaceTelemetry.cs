@@ -39,7 +39,7 @@ public sealed class RaceTelemetry : Behaviour
             writer = new StreamWriter(path, append: false, new UTF8Encoding(false), bufferSize: 1 << 16) { AutoFlush = false };
             writer.WriteLine(TelemetryLine.Header);
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (FileProblem.Is(e))
         {
             Fail(e);
             return;
@@ -87,7 +87,7 @@ public sealed class RaceTelemetry : Behaviour
             Lines++;
             if (RaceClock.Ended(race)) Close();
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (FileProblem.Is(e))
         {
             Fail(e);
         }
@@ -104,7 +104,7 @@ public sealed class RaceTelemetry : Behaviour
         {
             w.Dispose();
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (FileProblem.Is(e))
         {
             Fail(e);
         }
@@ -113,9 +113,7 @@ public sealed class RaceTelemetry : Behaviour
     void Fail(Exception e)
     {
         Debug.LogError($"--telemetry: could not write {path}: {e.Message}. Telemetry stops; the race goes on.");
-        try { writer?.Dispose(); } catch (Exception x) when (IsFileProblem(x)) { }
+        try { writer?.Dispose(); } catch (Exception x) when (FileProblem.Is(x)) { }
         writer = null;
     }
-
-    static bool IsFileProblem(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 }

@@ -23,7 +23,7 @@ public sealed class ReplayScript
         {
             lines = File.ReadAllLines(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileProblem.Is(e))
         {
             throw new ReplayFileException(path, 0, "cannot be read: " + e.Message);
         }
