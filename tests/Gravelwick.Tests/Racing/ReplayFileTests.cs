@@ -38,6 +38,18 @@ public class ReplayFileTests
             script.Events);
     }
 
+    [Fact]
+    public void The_capture_options_take_their_file_names()
+    {
+        var o = LaunchOptions.Parse(["--record", "r.txt", "--replay", "p.txt", "--telemetry", "t.csv"], TextWriter.Null, TextWriter.Null, out int code);
+        Assert.Equal(0, code);
+        Assert.Equal(("r.txt", "p.txt", "t.csv"), (o!.Record, o.Replay, o.Telemetry));
+        var errors = new StringWriter();
+        Assert.Null(LaunchOptions.Parse(["--record"], TextWriter.Null, errors, out code));
+        Assert.Equal(LaunchOptions.UsageError, code);
+        Assert.Contains("--record", errors.ToString());
+    }
+
     static (int code, string errors) Run(params string[] args)
     {
         var errors = new StringWriter();
@@ -81,7 +93,14 @@ public class ReplayFileTests
                 Assert.Contains(message, errors);
             }
             Assert.False(File.Exists(Path.Combine(dir, "a.txt")), "a refused run writes nothing");
-            Assert.Equal(0, Run([.. common, "--replay", good, "--record", Path.Combine(dir, "a.txt")]).code);
+            // Past GO, the whole way through the command line: played back, recorded again, measured.
+            string telemetry = Path.Combine(dir, "t.csv");
+            string[] pastGo = ["--headless", "--frames", "900", "--fixed-dt", "0.016666", "--data-dir", dir, "--level", "1"];
+            Assert.Equal(0, Run([.. pastGo, "--replay", good, "--record", Path.Combine(dir, "a.txt"), "--telemetry", telemetry]).code);
+            Assert.Equal(["0.0000 down W"], File.ReadAllLines(Path.Combine(dir, "a.txt")));
+            var rows = File.ReadAllLines(telemetry);
+            Assert.Equal(TelemetryLine.Header, rows[0]);
+            Assert.True(rows.Length > 200, $"{rows.Length} telemetry lines");
         }
         finally
         {

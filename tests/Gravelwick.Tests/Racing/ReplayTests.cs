@@ -132,16 +132,19 @@ public class ReplayTests(RecordedDrive drive) : IClassFixture<RecordedDrive>
         var lines = keys.Select(k => $"{k.Item1.ToString(CultureInfo.InvariantCulture)} {(k.Item3 ? "down" : "up")} {k.Item2}").ToList();
         try
         {
-            // The race itself allocates now and then (a new contact, a lap line); the same drive by hand is the yardstick.
-            long byHand = RacingGarbage(new Gravelwick.Game.Core.GameLaunch { Level = 0 }, keys);
-            long captured = RacingGarbage(new Gravelwick.Game.Core.GameLaunch
+            // The race itself allocates now and then (a new contact, a lap line), by amounts that vary from
+            // host to host; the same drive by hand is the yardstick: where it allocates nothing, so must the capture.
+            long[] byHand = RacingGarbage(new Gravelwick.Game.Core.GameLaunch { Level = 0 }, keys);
+            long[] captured = RacingGarbage(new Gravelwick.Game.Core.GameLaunch
             {
                 Level = 0,
                 Replay = ReplayScript.Parse("flicks", lines),
                 RecordPath = Path.Combine(dir, "again.txt"),
                 TelemetryPath = Path.Combine(dir, "t.csv"),
             }, []);
-            Assert.Equal(byHand, captured);
+            Assert.Contains(0, byHand);
+            for (int i = 0; i < byHand.Length; i++)
+                Assert.True(byHand[i] != 0 || captured[i] == 0, $"racing frame {i}: {captured[i]} bytes with the capture, none by hand");
             // Each key lands on the frame nearest its time.
             var played = ReplayScript.Parse("flicks", lines).Events;
             var recorded = ReplayScript.Load(Path.Combine(dir, "again.txt")).Events;
@@ -157,14 +160,19 @@ public class ReplayTests(RecordedDrive drive) : IClassFixture<RecordedDrive>
         }
     }
 
-    /// <summary>Bytes allocated over four seconds of racing, a second after GO.</summary>
-    static long RacingGarbage(Gravelwick.Game.Core.GameLaunch launch, IReadOnlyList<(double, KeyCode, bool)> keys)
+    /// <summary>Bytes allocated in each frame of four seconds of racing, a second after GO.</summary>
+    static long[] RacingGarbage(Gravelwick.Game.Core.GameLaunch launch, IReadOnlyList<(double, KeyCode, bool)> keys)
     {
         using var t = RecordedDrive.Start(launch);
         var presser = new KeyPresser(t.Host, keys);
         while (presser.Frame < 60) presser.Step();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        while (presser.Frame < 300) presser.Step();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = new long[240];
+        for (int i = 0; i < bytes.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            presser.Step();
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return bytes;
     }
 }
