@@ -89,13 +89,7 @@ public sealed class InputState
     /// <summary>Called by the engine at the start of a frame: moves the smoothed axes toward the raw input.</summary>
     internal void BeginFrame(float unscaledDt)
     {
-        // Indexed so a feed may remove itself while it runs.
-        for (int i = 0; i < feeds.Count; i++)
-        {
-            var feed = feeds[i];
-            feed.Feed(this);
-            if (i < feeds.Count && !ReferenceEquals(feeds[i], feed)) i--;
-        }
+        for (int i = 0; i < feeds.Count; i++) feeds[i].Feed(this);
         inputString = typed.ToString();
         typed.Clear();
         horizontal = Smooth(horizontal, RawHorizontal(), unscaledDt);

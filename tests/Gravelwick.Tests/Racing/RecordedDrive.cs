@@ -17,7 +17,7 @@ public sealed class RecordedDrive : IDisposable
     public const int Seed = 7;
     public const float Seconds = 13f;
 
-    /// <summary>The drive: a tap into the barrier, nitrous, a swerve, the handbrake, braking, a respawn and a pause.</summary>
+    /// <summary>The drive: a tap towards the barrier, nitrous, a swerve, the handbrake, braking, a respawn, a pause, and a long turn into the barrier.</summary>
     public static readonly (double seconds, KeyCode key, bool down)[] Keys =
     [
         (0.0, KeyCode.W, true),
@@ -31,8 +31,8 @@ public sealed class RecordedDrive : IDisposable
         (9.0, KeyCode.UpArrow, true),
         (9.5, KeyCode.Escape, true), (9.6, KeyCode.Escape, false),
         (10.5, KeyCode.Escape, true), (10.6, KeyCode.Escape, false),
-        (11.0, KeyCode.RightArrow, true), (11.3, KeyCode.RightArrow, false),
-        (12.5, KeyCode.UpArrow, false),
+        (11.0, KeyCode.RightArrow, true),
+        (12.5, KeyCode.UpArrow, false), (12.9, KeyCode.RightArrow, false),
     ];
 
     readonly string dir = Path.Combine(Path.GetTempPath(), "gravelwick-replay-" + Guid.NewGuid().ToString("N"));

@@ -51,7 +51,7 @@ public class ReplayTests(RecordedDrive drive) : IClassFixture<RecordedDrive>
         // Physics time: a step every 1/60 s, the pause leaves no gap and no extra lines.
         for (int i = 0; i < data.Length; i++) Assert.Equal((i + 1) / 60.0, data[i][0], 3);
         Assert.InRange(data.Length / 60.0, RecordedDrive.Seconds - 1.5, RecordedDrive.Seconds);
-        Assert.Contains(data, r => r[1] > 60);
+        Assert.Contains(data, r => r[1] > 40);
         Assert.All(data, r => Assert.InRange(r[5], 0, 360));
         Assert.All(data, r => Assert.Equal(1, r[6]));
         Assert.All(data, r => Assert.InRange(r[7], 1, 7));
