@@ -250,9 +250,13 @@ public sealed class AdsManager : Behaviour
         _ => "RAD",
     };
 
+    /// <summary>Every status line as it is written (the status text shows only the last).</summary>
+    public event Action<string>? StatusWritten;
+
     void SetStatus(string message)
     {
         Status = message;
+        StatusWritten?.Invoke(message);
         if (testTxt != null) testTxt.text = message;
     }
 }

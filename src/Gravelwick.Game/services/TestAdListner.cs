@@ -8,6 +8,16 @@ public sealed class TestAdListner : Behaviour
 {
     static AdsManager? Ads => AdsManager.instance;
 
+    /// <summary>The panel's line for the ad manager's status.</summary>
+    public Text? statusTxt;
+
+    protected override void Start()
+    {
+        if (Ads is not { } ads || statusTxt is null) return;
+        ads.testTxt = statusTxt;
+        statusTxt.text = ads.Status;
+    }
+
     public void LoadBAD()
     {
         Ads?.RequestAd(AdType.BANNER);

@@ -25,12 +25,7 @@ public static class HouseAdLayout
         UiKit.Place(banner.rectTransform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760, 84), new Vector2(0.5f, 1f));
         var bannerArea = UiKit.Node(banner.rectTransform, "Creative");
         UiKit.Stretch(bannerArea);
-        var tag = UiKit.Label(banner.rectTransform, "AdTag", "AD", UiType.Caption, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
-        UiKit.Place(tag.rectTransform, new Vector2(1, 1), new Vector2(-4, -4), new Vector2(36, 22), new Vector2(1, 1));
-        var tagBack = UiKit.Box(tag.rectTransform, "Back", UiPalette.Gold, 6f);
-        UiKit.Stretch(tagBack.rectTransform);
-        tagBack.transform.SetAsFirstSibling();
-        tagBack.raycastTarget = false;
+        Badge(banner.rectTransform, "AdTag", UiType.Caption, new Vector2(1, 1), new Vector2(-4, -4), new Vector2(36, 22));
         overlay.bannerRoot = banner.gameObject;
         overlay.bannerArea = bannerArea;
         banner.gameObject.SetActive(false);
@@ -42,13 +37,7 @@ public static class HouseAdLayout
         UiKit.Stretch(area);
         overlay.screenArea = area;
 
-        var label = UiKit.Label(screen.rectTransform, "Kind", "AD", UiType.Small, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
-        UiKit.Place(label.rectTransform, new Vector2(0, 1), new Vector2(24, -22), new Vector2(230, 36), new Vector2(0, 1));
-        var labelBack = UiKit.Box(label.rectTransform, "Back", UiPalette.Gold, 10f);
-        UiKit.Stretch(labelBack.rectTransform);
-        labelBack.transform.SetAsFirstSibling();
-        labelBack.raycastTarget = false;
-        overlay.kindTxt = label;
+        overlay.kindTxt = Badge(screen.rectTransform, "Kind", UiType.Small, new Vector2(0, 1), new Vector2(24, -22), new Vector2(230, 36));
 
         var countdown = UiKit.Label(screen.rectTransform, "Countdown", "", UiType.Body, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
         UiKit.Place(countdown.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(1000, 40), new Vector2(0.5f, 0));
@@ -68,5 +57,17 @@ public static class HouseAdLayout
         overlay.screenRoot = screen.gameObject;
         screen.gameObject.SetActive(false);
         return overlay;
+    }
+
+    /// <summary>The gold "AD" tag every house ad carries.</summary>
+    static Text Badge(RectTransform parent, string name, float size, Vector2 anchor, Vector2 at, Vector2 box)
+    {
+        var back = UiKit.Box(parent, name, UiPalette.Gold, box.Y * 0.3f);
+        UiKit.Place(back.rectTransform, anchor, at, box, anchor);
+        back.raycastTarget = false;
+        var text = UiKit.Label(back.rectTransform, "Text", "AD", size, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
+        UiKit.Stretch(text.rectTransform);
+        text.raycastTarget = false;
+        return text;
     }
 }

@@ -25,7 +25,7 @@ public sealed class DebugPanel
         var root = GameObject.CreateUI("DebugPanel", parent);
         UiKit.MakeCanvas(root, SortingOrder);
         var column = UiKit.Node(root.transform, "Column");
-        UiKit.Place(column, new Vector2(1, 1), new Vector2(-8, -96), new Vector2(Width, 600), new Vector2(1, 1));
+        UiKit.Place(column, new Vector2(1, 1), new Vector2(-8, -96), new Vector2(Width, 16), new Vector2(1, 1));
         var back = UiKit.Box(column, "Back", new Color(0f, 0f, 0f, 0.55f), 10f);
         UiKit.Stretch(back.rectTransform, -4f);
         back.raycastTarget = false;
@@ -45,8 +45,15 @@ public sealed class DebugPanel
     {
         var b = UiKit.Button(column, name, label, ButtonStyle.Secondary, onClick, new Vector2(Width - 16f, ButtonHeight), fontSize: UiType.Caption);
         UiKit.PlaceAt(b, new Vector2(0.5f, 1), new Vector2(0, -y - 8f));
-        y += ButtonHeight + Gap;
+        Grow(ButtonHeight);
         return b;
+    }
+
+    /// <summary>The column's dark back fits what it holds, so it covers no more of the screen than it must.</summary>
+    void Grow(float height)
+    {
+        y += height + Gap;
+        column.sizeDelta = new Vector2(Width, y + 10f);
     }
 
     Text AddLine(string name, string text, Color colour)
@@ -55,7 +62,7 @@ public sealed class DebugPanel
         UiKit.Place(t.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -y - 8f), new Vector2(Width - 16f, 26f), new Vector2(0.5f, 1));
         t.bestFit = true;
         t.raycastTarget = false;
-        y += 26f + Gap;
+        Grow(26f);
         return t;
     }
 }

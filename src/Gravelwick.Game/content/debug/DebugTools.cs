@@ -18,12 +18,7 @@ public static class DebugTools
     {
         var test = panel.Root.AddComponent<TestAdListner>();
         panel.AddSection("Ads");
-        var status = panel.AddStatusLine("AdStatus");
-        if (AdsManager.instance is { } ads)
-        {
-            ads.testTxt = status;
-            status.text = ads.Status;
-        }
+        test.statusTxt = panel.AddStatusLine("AdStatus");
         panel.AddButton("LoadBAD", "LOAD BANNER", test.LoadBAD);
         panel.AddButton("ShowBanner", "SHOW BANNER", test.ShowBanner);
         panel.AddButton("HideBanner", "HIDE BANNER", test.HideBanner);

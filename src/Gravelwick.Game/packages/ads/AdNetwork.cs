@@ -67,6 +67,9 @@ public sealed class AdNetwork : Behaviour
         Load(AdKind.Banner, tag);
     }
 
+    /// <summary>Loads and start-ups still waiting for their answer.</summary>
+    public int PendingCount => pending.Count;
+
     public bool IsReady(AdKind kind, string tag) => ready.Contains((kind, tag));
 
     /// <summary>Whether a whole-window ad is on screen.</summary>
