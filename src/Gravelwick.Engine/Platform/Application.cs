@@ -25,6 +25,12 @@ public static class Application
         return true;
     }
 
+    /// <summary>Opens a mail draft with this subject and body in the system's mail client.</summary>
+    public static void OpenMailDraft(string subject, string body) => C.Platform.OpenMailDraft(subject ?? "", body ?? "");
+
+    /// <summary>Puts the text on the system clipboard.</summary>
+    public static void CopyToClipboard(string text) => C.Platform.SetClipboard(text ?? "");
+
     /// <summary>Asks the host to end the game after this frame.</summary>
     public static void Quit() => C.RequestQuit();
 }

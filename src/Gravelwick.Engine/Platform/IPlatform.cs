@@ -14,6 +14,8 @@ public interface IPlatform
     /// <summary>Writes the next drawn frame to a PNG file.</summary>
     void CaptureScreenshot(string path);
     void SetClipboard(string text);
+    /// <summary>Opens a new mail in the system's mail client with this subject and body, and no one to send it to yet.</summary>
+    void OpenMailDraft(string subject, string body);
     /// <summary>Decodes PNG or JPEG bytes, or returns null when the host cannot.</summary>
     Texture2D? DecodeImage(byte[] bytes);
 }
@@ -24,10 +26,12 @@ public sealed class NullPlatform : IPlatform
     public readonly List<Uri> OpenedUrls = new();
     public readonly List<string> Screenshots = new();
     public string Clipboard = "";
+    public readonly List<(string subject, string body)> MailDrafts = new();
     public RuntimePlatform Platform => RuntimePlatform.Headless;
     public NetworkReachability Reachability { get; set; } = NetworkReachability.NotReachable;
     public void OpenUrl(Uri url) => OpenedUrls.Add(url);
     public void CaptureScreenshot(string path) => Screenshots.Add(path);
     public void SetClipboard(string text) => Clipboard = text;
+    public void OpenMailDraft(string subject, string body) => MailDrafts.Add((subject, body));
     public Texture2D? DecodeImage(byte[] bytes) => null;
 }

@@ -99,11 +99,11 @@ public sealed class MainMenuListner : Behaviour
         GameLinks.Open(link);
     }
 
-    /// <summary>The share button. Sharing itself comes with the share dialog; until then the button says so.</summary>
+    /// <summary>The share button: the share dialog, through the share component beside this menu.</summary>
     public void OnPress_Share()
     {
         Sound.PlaySound(Sound.Select);
-        Toolbox.GameManager.InstantiatePopup_Message("Sharing is not available in this version yet.");
+        GetComponent<Services.NativeAndroidShareToParticularApp>()?.ShareText();
     }
 
     /// <summary>Escape on the main menu: the quit confirmation.</summary>

@@ -137,8 +137,11 @@ public class AdsManagerTests
         Assert.True(Overlay.IsOpen);
         Assert.Null(Object.FindObjectOfType<QuitGameListner>());
         s.Host.StepSeconds(3.05f);
-        s.Host.Click("CloseAd");
+        // Escape now closes the ad, and only the ad: the menu below does not hear it.
+        s.Host.PressKey(KeyCode.Escape);
+        s.Host.Step(2);
         Assert.False(Overlay.IsOpen);
+        Assert.Null(Object.FindObjectOfType<QuitGameListner>());
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public static partial class MenuScene
     {
         var page = Page(canvas, "MainMenu");
         var menu = page.gameObject.AddComponent<MainMenuListner>();
+        page.gameObject.AddComponent<Services.NativeAndroidShareToParticularApp>();
         LeftShade(page, 760f, 0.9f);
 
         // The title, top left.

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Gravelwick.Engine;
 
@@ -93,7 +94,14 @@ public sealed class HouseAdOverlay : Behaviour
         open = false;
         if (screenRoot is not null) screenRoot.SetActive(false);
         cover.End();
+        StartCoroutine(ReturnInputAfterThisFrame());
         Finish(kind != AdKind.RewardedVideo);
+    }
+
+    IEnumerator ReturnInputAfterThisFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        cover.ReturnInput();
     }
 
     void Finish(bool watched)
@@ -139,5 +147,9 @@ public sealed class HouseAdOverlay : Behaviour
             : (second > 0 ? "You can close this ad in " + n + " s." : "");
     }
 
-    protected override void OnDestroy() => cover.End();
+    protected override void OnDestroy()
+    {
+        cover.End();
+        cover.ReturnInput();
+    }
 }

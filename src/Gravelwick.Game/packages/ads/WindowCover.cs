@@ -41,12 +41,25 @@ internal sealed class WindowCover
         }
     }
 
+    /// <summary>
+    /// Gives time and sound back at once. The input comes back through <see cref="ReturnInput"/>, which the
+    /// owner calls at the end of the frame, so the key or click that closed the ad does not also reach the game.
+    /// </summary>
     public void End()
     {
         if (!covering) return;
         covering = false;
-        EngineContext.Current.Input.ReturnInput();
+        inputOwed = true;
         Time.timeScale = timeScale;
         AudioListener.pause = audioPaused;
+    }
+
+    bool inputOwed;
+
+    public void ReturnInput()
+    {
+        if (!inputOwed) return;
+        inputOwed = false;
+        EngineContext.Current.Input.ReturnInput();
     }
 }
