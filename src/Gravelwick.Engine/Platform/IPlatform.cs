@@ -33,5 +33,7 @@ public sealed class NullPlatform : IPlatform
     public void CaptureScreenshot(string path) => Screenshots.Add(path);
     public void SetClipboard(string text) => Clipboard = text;
     public void OpenMailDraft(string subject, string body) => MailDrafts.Add((subject, body));
-    public Texture2D? DecodeImage(byte[] bytes) => null;
+    /// <summary>What decodes pictures here; none by default, so a download gives no texture unless a test supplies one.</summary>
+    public Func<byte[], Texture2D?>? ImageDecoder { get; set; }
+    public Texture2D? DecodeImage(byte[] bytes) => ImageDecoder?.Invoke(bytes);
 }
