@@ -36,9 +36,9 @@ public sealed class HouseAdCreatives : IHouseAdCreatives
         if (banner)
         {
             var pic = UiKit.Picture(area, "Car", Portrait(vehicle), Color.white);
-            UiKit.Place(pic.rectTransform, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(190, 74), new Vector2(0, 0.5f));
-            Line(area, "Headline", "THE " + stats.name.ToUpperInvariant() + " IS WAITING IN THE GARAGE", UiType.Small, new Vector2(210, 14), new Vector2(520, 34));
-            Line(area, "Price", price, UiType.Caption, new Vector2(210, -18), new Vector2(520, 26), UiPalette.Gold);
+            UiKit.Place(pic.rectTransform, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(150, 58), new Vector2(0, 0.5f));
+            Line(area, "Headline", "THE " + stats.name.ToUpperInvariant() + " IS WAITING IN THE GARAGE", UiType.Small, new Vector2(168, 11), new Vector2(430, 30));
+            Line(area, "Price", price, UiType.Caption, new Vector2(168, -15), new Vector2(430, 24), UiPalette.Gold);
             return;
         }
         Line(area, "Kicker", "NEW IN THE GARAGE", UiType.Heading, new Vector2(0, 230), new Vector2(1000, 50), UiPalette.Gold, centred: true);
@@ -62,9 +62,9 @@ public sealed class HouseAdCreatives : IHouseAdCreatives
         var flag = UiKit.Picture(area, "Chequer", UiSprites.Chequered, Color.white.WithAlpha(0.25f));
         if (banner)
         {
-            UiKit.Place(flag.rectTransform, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(110, 84), new Vector2(0, 0.5f));
-            Line(area, "Headline", name + ": " + kind, UiType.Small, new Vector2(130, 14), new Vector2(600, 34));
-            Line(area, "Call", "CAN YOU TAKE FIRST PLACE?", UiType.Caption, new Vector2(130, -18), new Vector2(600, 26), UiPalette.Gold);
+            UiKit.Place(flag.rectTransform, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(90, 64), new Vector2(0, 0.5f));
+            Line(area, "Headline", name + ": " + kind, UiType.Small, new Vector2(108, 11), new Vector2(490, 30));
+            Line(area, "Call", "CAN YOU TAKE FIRST PLACE?", UiType.Caption, new Vector2(108, -15), new Vector2(490, 24), UiPalette.Gold);
             return;
         }
         UiKit.PlaceCentered(flag.rectTransform, new Vector2(0, 0), new Vector2(1280, 300));

@@ -22,7 +22,7 @@ public static class HouseAdLayout
         overlay.creatives = new HouseAdCreatives();
 
         var banner = UiKit.Box(root.transform, "Banner", UiPalette.Panel, 0f);
-        UiKit.Place(banner.rectTransform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760, 84), new Vector2(0.5f, 1f));
+        UiKit.Place(banner.rectTransform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(640, 64), new Vector2(0.5f, 1f));
         var bannerArea = UiKit.Node(banner.rectTransform, "Creative");
         UiKit.Stretch(bannerArea);
         Badge(banner.rectTransform, "AdTag", UiType.Caption, new Vector2(1, 1), new Vector2(-4, -4), new Vector2(36, 22));

@@ -76,7 +76,7 @@ public sealed class HouseAdOverlay : Behaviour
             rt.anchorMin = new System.Numerics.Vector2(0.5f, y);
             rt.anchorMax = new System.Numerics.Vector2(0.5f, y);
             rt.pivot = new System.Numerics.Vector2(0.5f, y);
-            rt.sizeDelta = bannerSize == AdBannerSize.Large ? new System.Numerics.Vector2(900, 110) : new System.Numerics.Vector2(760, 84);
+            rt.sizeDelta = bannerSize == AdBannerSize.Large ? new System.Numerics.Vector2(820, 100) : new System.Numerics.Vector2(640, 64);
         }
         Fill(bannerArea, creative, banner: true);
         bannerRoot.SetActive(true);
