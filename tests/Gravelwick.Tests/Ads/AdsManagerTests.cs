@@ -249,4 +249,42 @@ public class AdsManagerTests
         Assert.Equal(1f, Time.timeScale);
         Assert.False(AudioListener.pause);
     }
+
+    [Fact]
+    public void Native_ads_change_nothing_but_the_status_line()
+    {
+        using var s = MenuSession.Start();
+        Fill(s.Host, Quick());
+        int loads = Network.Loads.Count;
+        var seen = new List<string>();
+        Manager.StatusWritten += seen.Add;
+        Manager.RequestAd(AdType.NATIVE);
+        Manager.ShowAd(AdType.NATIVE);
+        Assert.Equal(new[] { "Request Ad. Type = NATIVE", "Trying to Show = NATIVE" }, seen);
+        Assert.Equal(loads, Network.Loads.Count);
+        Assert.False(Overlay.IsOpen);
+    }
+
+    [Fact]
+    public void The_keys_reach_the_ad_and_not_the_menu_below()
+    {
+        using var s = MenuSession.Start();
+        Fill(s.Host, Quick());
+        Manager.ShowAd(AdType.INTERSTITIAL);
+        s.Host.Step();
+        foreach (var key in new[] { KeyCode.Return, KeyCode.Tab, KeyCode.DownArrow, KeyCode.Return })
+        {
+            s.Host.PressKey(key);
+            s.Host.Step(2);
+        }
+        Assert.True(Overlay.IsOpen);
+        Assert.Equal(MenuHandler.MainMenu, MenuSession.Handler.CurrentMenuNum);
+        s.Host.StepSeconds(3.05f);
+        // Once it can be closed, the close button has the focus: Enter closes the ad, and the menu stays where it was.
+        s.Host.PressKey(KeyCode.Return);
+        s.Host.Step(3);
+        Assert.False(Overlay.IsOpen);
+        s.Host.Step(2);
+        Assert.Equal(MenuHandler.MainMenu, MenuSession.Handler.CurrentMenuNum);
+    }
 }

@@ -31,6 +31,7 @@ public static class BootScene
         var gm = services.AddComponent<GameManager>();
         var sm = services.AddComponent<SoundManager>();
         services.AddComponent<DB>();
+        services.AddComponent<SerializeClassContainer>();
         services.AddComponent<AnalyticsInitialize>();
         sm.audioo = new GameObject("Effects", services.transform).AddComponent<AudioSource>();
         sm.bgMusicSource = new GameObject("Music", services.transform).AddComponent<AudioSource>();
