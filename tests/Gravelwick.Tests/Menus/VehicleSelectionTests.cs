@@ -31,7 +31,9 @@ public class VehicleSelectionTests
         s.Host.Click("Unlock");
         Assert.Equal(bought, Progress.playerObjectBought[1]);
         Assert.Equal(bought ? 0 : price - 1, Progress.goldCoins);
-        Assert.Equal(new[] { bought ? PlayerObjSelectionListner.UnlockedMessage : PlayerObjSelectionListner.NotEnoughMoneyMessage }, Popups());
+        Assert.Equal(bought ? new[] { PlayerObjSelectionListner.UnlockedMessage } : Array.Empty<string>(), Popups());
+        // Short of coins, the low-coins dialog offers the shop.
+        Assert.Equal(bought ? 0 : 1, Object.FindObjectsOfType<LowCoinsListner>().Length);
         Assert.Equal(bought, menu.playBtn.activeSelf);
         Assert.Equal(!bought, menu.unlockBtn.activeSelf);
         Assert.Equal(!bought, menu.priceObj.activeSelf);
