@@ -107,7 +107,11 @@ public sealed class GameplayScript : Behaviour
     void ReleasePlayer()
     {
         if (playerObject is null) return;
-        if (LevelsManager.Autoplay) Autopilot.Engage(playerObject, levelsManager?.CurLevelHandler?.route);
+        if (LevelsManager.Autoplay)
+        {
+            Autopilot.Engage(playerObject, levelsManager?.CurLevelHandler?.route);
+            if (playerObject.GetComponent<AutopilotTakeBack>() is null) playerObject.AddComponent<AutopilotTakeBack>();
+        }
         else if (playerObject.GetComponent<VehicleInputSource>() is { } controls) controls.enabled = true;
     }
 

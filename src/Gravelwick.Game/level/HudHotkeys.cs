@@ -3,7 +3,7 @@ using Gravelwick.Game.Menus;
 
 namespace Gravelwick.Game.Level;
 
-/// <summary>The keys a desktop player reaches for: Escape or P pauses, C changes the camera, H sounds the horn, R respawns.</summary>
+/// <summary>The keys a desktop player reaches for: Escape or P pauses, C changes the camera, H sounds the horn, R respawns, G shifts the gear.</summary>
 public sealed class HudHotkeys : Behaviour
 {
     public HUDListner? hud;
@@ -13,12 +13,13 @@ public sealed class HudHotkeys : Behaviour
         if (hud is null || hud.uiParent is null || !hud.uiParent.activeInHierarchy) return;
         // Most frames press none of them; the pause-menu search below walks the whole scene.
         if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(KeyCode.P) && !Input.GetKeyDown(KeyCode.C)
-            && !Input.GetKeyDown(KeyCode.H) && !Input.GetKeyDown(KeyCode.R)) return;
+            && !Input.GetKeyDown(KeyCode.H) && !Input.GetKeyDown(KeyCode.R) && !Input.GetKeyDown(KeyCode.G)) return;
         // While paused the pause menu owns Escape (it resumes).
         if (Time.timeScale == 0f || FindObjectOfType<PauseListner>() is not null) return;
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P)) hud.Press_Pause();
         if (Input.GetKeyDown(KeyCode.C)) hud.Press_Camera();
         if (Input.GetKeyDown(KeyCode.H)) hud.OnPress_Horn();
+        if (Input.GetKeyDown(KeyCode.G)) hud.OnPress_ToggleGear();
         if (Input.GetKeyDown(KeyCode.R) && hud.respawn is not null && hud.respawn.interactable)
         {
             hud.OnPress_Reset();

@@ -9,8 +9,12 @@ public static partial class MenuTemplates
 {
     static readonly string[] LoadingTips =
     {
+        "W or Up accelerates, S or Down brakes and reverses, A/D or Left/Right steer.",
         "Hold Shift for nitrous on the straights.",
         "Space pulls the handbrake for tight corners.",
+        "Off the road? R puts the car back on it.",
+        "C changes the camera, H sounds the horn, Escape or P pauses.",
+        "The pause menu and the settings show every key: look for HOW TO DRIVE.",
         "Finishing a race puts a unit of fuel back in the tank.",
         "Come back every day: the daily reward grows all week.",
         "Finish every Classic level to open the Pro mode.",

@@ -18,6 +18,8 @@ public sealed class VehicleInputSource : Behaviour
     /// <summary>How fast it returns to centre when let go, per second.</summary>
     public float steerReturnSpeed = 8f;
     public float stickDeadZone = 0.12f;
+    /// <summary>The HUD's gear: in reverse the on-screen throttle pedal backs the car up.</summary>
+    public bool reverseGear;
 
     float digitalSteer;
 
@@ -49,10 +51,12 @@ public sealed class VehicleInputSource : Behaviour
         bool keyLeft = Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow);
         bool keyRight = Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow);
 
+        float pedal = VirtualInput.GetButton(VirtualInput.Throttle) ? 1f : 0f;
         float throttle = MathF.Max(keyUp ? 1f : 0f, Input.GetGamepadAxis(GamepadAxis.RightTrigger));
-        throttle = MathF.Max(throttle, VirtualInput.GetButton(VirtualInput.Throttle) ? 1f : 0f);
+        throttle = MathF.Max(throttle, reverseGear ? 0f : pedal);
         float brake = MathF.Max(keyDown ? 1f : 0f, Input.GetGamepadAxis(GamepadAxis.LeftTrigger));
         brake = MathF.Max(brake, VirtualInput.GetButton(VirtualInput.Brake) ? 1f : 0f);
+        brake = MathF.Max(brake, reverseGear ? pedal : 0f);
         bool handbrake = Input.GetKey(KeyCode.Space) || Input.GetGamepadButton(GamepadButton.East)
             || VirtualInput.GetButton(VirtualInput.Handbrake);
         bool boost = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift)
