@@ -19,7 +19,7 @@ public static class TrackPropModels
     /// Height of the start lights: hung under the banner's lower beam, since on top of the truss the chase
     /// camera saw them right where the HUD's position card and clock sit.
     /// </summary>
-    const float StartLightHeight = 7.2f - 2.05f - 0.15f - 0.4f;
+    const float StartLightHeight = 4.82f;
 
     /// <summary>Where the five start lights hang in a gantry's own space (x across, y up).</summary>
     public static Vector3 StartLightPosition(int i) => new((i - 2) * 0.9f, StartLightHeight, 0f);
@@ -28,7 +28,7 @@ public static class TrackPropModels
     public static Mesh StartLightLens()
     {
         var b = new MeshBuilder("StartLight");
-        b.AddBox(Vector3.Zero, new Vector3(0.42f, 0.42f, 0.58f), Color.white, BoxFaces.All);
+        b.AddBox(Vector3.Zero, new Vector3(0.36f, 0.36f, 0.66f), Color.white, BoxFaces.All);
         return b.ToMesh();
     }
 
@@ -67,10 +67,11 @@ public static class TrackPropModels
         for (int i = 0; i < 5; i++)
         {
             var at = StartLightPosition(i);
-            b.AddBox(at, new Vector3(0.7f, 0.7f, 0.5f), DarkSteel);
+            // Clear of the cars' headroom; the housing's top reaches into the beam it hangs from.
+            b.AddBox(at, new Vector3(0.6f, 0.6f, 0.5f), DarkSteel);
             // Unlit lenses; the level's start lights shine over them during the countdown.
-            b.AddBox(at with { Z = -0.26f }, new Vector3(0.4f, 0.4f, 0.04f), LensOff, BoxFaces.Back);
-            b.AddBox(at with { Z = 0.26f }, new Vector3(0.4f, 0.4f, 0.04f), LensOff, BoxFaces.Front);
+            b.AddBox(at with { Z = -0.26f }, new Vector3(0.34f, 0.34f, 0.04f), LensOff, BoxFaces.Back);
+            b.AddBox(at with { Z = 0.26f }, new Vector3(0.34f, 0.34f, 0.04f), LensOff, BoxFaces.Front);
         }
     }
 

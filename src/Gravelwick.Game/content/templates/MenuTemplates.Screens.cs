@@ -107,7 +107,7 @@ public static partial class MenuTemplates
     static void BuildHowToDrive(GameObject root)
     {
         var howTo = root.AddComponent<HowToDriveListner>();
-        var d = OpenDialog(root, DialogOrder, "HOW TO DRIVE", new Vector2(700, 560), howTo.OnPress_Close);
+        var d = OpenDialog(root, DialogOrder, "HOW TO DRIVE", new Vector2(700, 600), howTo.OnPress_Close);
         BodyLine(d.Body, "Intro", "Keyboard, gamepad or the on-screen buttons: whatever suits you.", 0, UiType.Small, UiPalette.TextDim, 30);
         for (int i = 0; i < DrivingKeys.Length; i++)
         {
@@ -120,6 +120,7 @@ public static partial class MenuTemplates
             var a = UiKit.Label(d.Body, "Action" + i, DrivingKeys[i].action, UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft);
             UiKit.Place(a.rectTransform, new Vector2(0.5f, 1), new Vector2(-6, y), new Vector2(300, 50), new Vector2(0, 1));
         }
+        BodyLine(d.Body, "MoreKeys", "Esc or P pause   C camera   H horn   R back on the road   G gear", 44 + DrivingKeys.Length * 62 - 8, UiType.Small, UiPalette.TextDim, 30);
         UiKit.PlaceAt(UiKit.Button(d.Body, "GotIt", "GOT IT", ButtonStyle.Primary, howTo.OnPress_Close, new Vector2(240, 68), UiKit.IconSprite(IconId.Check, 40f)), Bottom, new Vector2(0, 4));
     }
 

@@ -14,7 +14,7 @@ public static partial class MenuTemplates
     static void BuildSettings(GameObject root)
     {
         var settings = root.AddComponent<SettingsListner>();
-        var d = OpenDialog(root, DialogOrder, "SETTINGS", new Vector2(680, 650), settings.OnPress_Close);
+        var d = OpenDialog(root, DialogOrder, "SETTINGS", new Vector2(680, 620), settings.OnPress_Close);
         UiKit.CloseButton(d, settings.OnPress_Close);
 
         settings.soundBtn = SettingRow(d.Body, 0, "Sound", "Effects and button clicks", IconId.SoundOn, settings.OnSoundToggle);
