@@ -48,7 +48,7 @@ public static partial class MenuTemplates
         settings.tiltSlider = s;
 
         // The on-screen controls: shown until a key or the gamepad drives, always, or never.
-        var touch = Row(d.Body, 4, "On-screen controls", "Pedals, arrows and wheel: auto hides them for keys and gamepads", IconId.SteeringWheel);
+        var touch = Row(d.Body, 4, "On-screen controls", "Auto hides pedals and wheel for keys and gamepads", IconId.SteeringWheel);
         var cycle = UiKit.Button(touch, "TouchControls", "AUTO", ButtonStyle.Secondary, settings.OnPress_TouchControls, new Vector2(150, 52));
         UiKit.Place(cycle.gameObject.rectTransform!, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(150, 52), new Vector2(1, 0.5f));
         settings.touchControlsTxt = cycle.GetComponentInChildren<Text>(true);
