@@ -54,7 +54,7 @@ public static partial class MenuTemplates
         settings.touchControlsTxt = cycle.GetComponentInChildren<Text>(true);
 
         UiKit.PlaceAt(UiKit.Button(d.Body, "HowToDrive", "HOW TO DRIVE", ButtonStyle.Secondary, settings.OnPress_HowToDrive, new Vector2(260, 66), UiKit.IconSprite(IconId.Info, 36f)), Bottom, new Vector2(-140, 4));
-        UiKit.PlaceAt(UiKit.Button(d.Body, "Done", "DONE", ButtonStyle.Primary, settings.OnPress_Close, new Vector2(240, 66)), Bottom, new Vector2(140, 4));
+        d.StartFocusOn(UiKit.PlaceAt(UiKit.Button(d.Body, "Done", "DONE", ButtonStyle.Primary, settings.OnPress_Close, new Vector2(240, 66)), Bottom, new Vector2(140, 4)));
     }
 
     const float SettingRowHeight = 86f;
