@@ -16,6 +16,7 @@ public sealed class AutopilotTakeBack : Behaviour
     };
 
     public bool TakenBack { get; private set; }
+    GamepadPush gamepad;
 
     protected override void Update()
     {
@@ -28,11 +29,12 @@ public sealed class AutopilotTakeBack : Behaviour
         enabled = false;
     }
 
-    static bool DrivingInput()
+    bool DrivingInput()
     {
+        // The pad is read every frame so it knows where its controls rest; its buttons do not drive.
+        bool pad = gamepad.Pushed(buttons: false);
         for (int i = 0; i < drivingKeys.Length; i++)
             if (Input.GetKeyDown(drivingKeys[i])) return true;
-        return MathF.Abs(Input.GetGamepadAxis(GamepadAxis.LeftX)) > 0.35f
-            || Input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.3f || Input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.3f;
+        return pad;
     }
 }

@@ -12,14 +12,13 @@ public enum DrivingDevice { Pointer, Keyboard, Gamepad }
 /// </summary>
 public sealed class HudInputMode : Behaviour
 {
-    const float StickUse = 0.35f, TriggerUse = 0.3f;
-
     public HUDListner? hud;
     /// <summary>The on-screen controls a mouse press over brings back.</summary>
     public RectTransform[] touchAreas = Array.Empty<RectTransform>();
     public HudButtonHint[] hints = Array.Empty<HudButtonHint>();
 
     public DrivingDevice Device { get; private set; } = DrivingDevice.Pointer;
+    GamepadPush gamepad;
     public TouchControlsMode Mode { get; private set; }
 
     /// <summary>Set once the race hands the controls out; before that they stay away whatever is pressed.</summary>
@@ -54,7 +53,7 @@ public sealed class HudInputMode : Behaviour
             if (OverTouchArea(Input.mousePosition)) Device = DrivingDevice.Pointer;
         }
         else if (Input.anyKeyDown) Device = DrivingDevice.Keyboard;
-        if (GamepadUsed()) Device = DrivingDevice.Gamepad;
+        if (gamepad.Pushed(buttons: true)) Device = DrivingDevice.Gamepad;
         if (Device != was) Apply();
     }
 
@@ -66,14 +65,6 @@ public sealed class HudInputMode : Behaviour
             if (area is not null && area.gameObject.activeSelfValue && UIQuery.ScreenRectOf(area).Contains(pointer)) return true;
         }
         return false;
-    }
-
-    static bool GamepadUsed()
-    {
-        for (int b = 0; b < (int)GamepadButton.Count; b++)
-            if (Input.GetGamepadButtonDown((GamepadButton)b)) return true;
-        return MathF.Abs(Input.GetGamepadAxis(GamepadAxis.LeftX)) > StickUse || MathF.Abs(Input.GetGamepadAxis(GamepadAxis.LeftY)) > StickUse
-            || Input.GetGamepadAxis(GamepadAxis.LeftTrigger) > TriggerUse || Input.GetGamepadAxis(GamepadAxis.RightTrigger) > TriggerUse;
     }
 
     public bool TouchControlsShown => Released && Mode switch

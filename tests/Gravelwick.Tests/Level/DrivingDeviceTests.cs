@@ -101,8 +101,10 @@ public class DrivingDeviceTests
         Assert.False(source.reverseGear);
     }
 
-    [Fact]
-    public void A_driving_key_takes_the_wheel_back_from_the_autopilot_for_the_rest_of_the_race()
+    [Theory]
+    [InlineData("key")]
+    [InlineData("trigger")]
+    public void A_driving_key_or_pad_push_takes_the_wheel_back_from_the_autopilot_for_the_rest_of_the_race(string how)
     {
         using var t = Racing(autoplay: true);
         var player = Toolbox.GameplayScript!.playerObject!;
@@ -111,16 +113,34 @@ public class DrivingDeviceTests
         Assert.True(driver.enabled);
         Assert.False(controls.enabled);
 
-        t.Host.HoldKey(KeyCode.S);
+        if (how == "key") t.Host.HoldKey(KeyCode.S);
+        else t.Context.Input.SetGamepadAxis(GamepadAxis.LeftTrigger, 1f);
         t.Host.Step(3);
         Assert.False(driver.enabled);
         Assert.True(controls.enabled);
         Assert.True(player.GetComponent<VehicleController>()!.inputs.brake > 0.9f);
         t.Host.ReleaseKey(KeyCode.S);
+        t.Context.Input.SetGamepadAxis(GamepadAxis.LeftTrigger, 0f);
 
         // It stays with the player: the autopilot does not come back by itself.
         t.Host.StepSeconds(2f);
         Assert.False(driver.enabled);
         Assert.True(controls.enabled);
+    }
+
+    [Fact]
+    public void A_pad_whose_trigger_rests_half_pressed_does_not_take_the_wheel()
+    {
+        // Resting there before the race starts, as such a pad does from the moment it is plugged in.
+        using var t = Racing(autoplay: true, before: () => EngineContext.Current.Input.SetGamepadAxis(GamepadAxis.RightTrigger, 0.5f));
+        t.Host.StepSeconds(1f);
+        Assert.True(Toolbox.GameplayScript!.playerObject!.GetComponent<AIDriver>()!.enabled);
+        // Pressed on from there, it is a push.
+        t.Context.Input.SetGamepadAxis(GamepadAxis.RightTrigger, 0f);
+        t.Host.Step();
+        t.Context.Input.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
+        t.Host.Step();
+        Assert.False(Toolbox.GameplayScript.playerObject.GetComponent<AIDriver>()!.enabled);
+        Assert.False(ControlsShown);
     }
 }
