@@ -153,8 +153,8 @@ public sealed class PlayerObjSelectionListner : Behaviour
         if (data is null || IsOwned(curIndex) || curIndex < 0 || curIndex >= VehicleCount) { UpdateUI(); return; }
         if (Prefs.goldCoins < data.price)
         {
-            // Short of coins: the dialog that shows the balance and leads to the shop.
-            Toolbox.GameManager.Instantiate_LowCoins();
+            // Short of coins: the message, in the dialog that shows the balance and leads to the shop.
+            Toolbox.GameManager.Instantiate_LowCoins()?.GetComponent<LowCoinsListner>()?.ShowMessage(NotEnoughMoneyMessage);
         }
         else
         {

@@ -32,8 +32,15 @@ public class VehicleSelectionTests
         Assert.Equal(bought, Progress.playerObjectBought[1]);
         Assert.Equal(bought ? 0 : price - 1, Progress.goldCoins);
         Assert.Equal(bought ? new[] { PlayerObjSelectionListner.UnlockedMessage } : Array.Empty<string>(), Popups());
-        // Short of coins, the low-coins dialog offers the shop.
-        Assert.Equal(bought ? 0 : 1, Object.FindObjectsOfType<LowCoinsListner>().Length);
+        // Short of coins, the message comes in the low-coins dialog, which offers the shop.
+        var low = Object.FindObjectsOfType<LowCoinsListner>();
+        Assert.Equal(bought ? 0 : 1, low.Length);
+        if (!bought)
+        {
+            Assert.Equal(PlayerObjSelectionListner.NotEnoughMoneyMessage, low[0].messageTxt!.text);
+            s.Host.Click("Shop");
+            Assert.NotNull(Object.FindObjectOfType<ShopListner>());
+        }
         Assert.Equal(bought, menu.playBtn.activeSelf);
         Assert.Equal(!bought, menu.unlockBtn.activeSelf);
         Assert.Equal(!bought, menu.priceObj.activeSelf);
