@@ -21,6 +21,8 @@ public class LinkFeedbackTests
         s.Host.Click("MoreGames");
         Assert.Equal(2, s.Host.NullPlatform.OpenedUrls.Count);
         Assert.Single(Object.FindObjectsOfType<LinkNote>());
+        // Nor does it count as a dialog: the menu's keys stay with the menu.
+        Assert.False(DialogStack.AnyOpen());
         s.Host.StepSeconds(LinkFeedback.BriefSeconds + LinkNote.FadeSeconds + 0.2f);
         Assert.Null(Note());
     }

@@ -23,7 +23,8 @@ public static class DialogTemplates
     /// <summary>The note about an opened link: a chip low in the window, over every dialog, taking no presses.</summary>
     static void BuildLinkNote(GameObject root)
     {
-        UiKit.MakeCanvas(root, 90);
+        // An overlay, not a dialog: while it shows, the menus and dialogs under it keep their keys.
+        UiKit.MakeCanvas(root, DialogStack.FirstOverlayOrder + 10);
         var note = root.AddComponent<LinkNote>();
         var group = root.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
