@@ -76,14 +76,27 @@ public class DrivingDeviceTests
     }
 
     [Fact]
-    public void Key_caps_show_on_the_HUD_buttons_while_the_keyboard_drives()
+    public void HUD_buttons_name_themselves_on_hover_and_show_their_keys_while_the_keyboard_drives()
     {
         using var t = Racing(autoplay: false);
         var hint = Hud.uiParent!.GetComponentsInChildren<HudButtonHint>(true).First(h => h.name == "Camera");
         Assert.False(hint.keyCap!.activeSelf);
+        Assert.False(hint.tip!.activeSelf);
+        Assert.Equal("Camera  [C]", hint.tip.GetComponentInChildren<Text>(true)!.text);
+
+        t.Host.MovePointer(UIQuery.ScreenRectOf(hint.gameObject.rectTransform!).center);
+        t.Host.Step();
+        Assert.True(hint.tip.activeSelf);
+        t.Host.MovePointer(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
+        t.Host.Step();
+        Assert.False(hint.tip.activeSelf);
+
         t.Host.PressKey(KeyCode.A);
         t.Host.Step();
         Assert.True(hint.keyCap.activeSelf);
+        // A button without a key has a name and no cap.
+        var settings = Hud.uiParent.GetComponentsInChildren<HudButtonHint>(true).First(h => h.name == "Settings");
+        Assert.Null(settings.keyCap);
     }
 
     [Fact]

@@ -16,9 +16,9 @@ public partial class LevelMenuTests
         Assert.Equal(2, P.gameMode[mode].levelStars[0]);
 
         // A worse run of the same level keeps the two stars.
-        var level = G;
+        var firstRun = G;
         menu.Press_Restart();
-        WaitForScene(t, SceneManager.GetActiveScene().buildIndex, level);
+        WaitForScene(t, SceneManager.GetActiveScene().buildIndex, firstRun);
         menu = End<LevelCompleteListner>(t, 3);
         Assert.Equal(2, P.gameMode[mode].levelStars[0]);
 
@@ -48,7 +48,7 @@ public partial class LevelMenuTests
         using var t = RaceHarness.StartLevel(0, autoplay: false, edit: p => p.gameAudio = false);
         t.Host.StepUntil(() => Find<Loading>() is null, 600, "the loading screen to go");
         Assert.Equal(0f, AudioListener.volume);
-        var pause = Pause2(t);
+        var pause = OpenPauseMenu(t);
         pause.Press_Home();
         WaitForMenus(t, MenuHandler.MainMenu);
         Assert.Equal(1f, AudioListener.volume);
@@ -62,7 +62,7 @@ public partial class LevelMenuTests
     }
 
     /// <summary>The pause menu of a level whose HUD is not up yet, opened the way its button does.</summary>
-    static PauseListner Pause2(TestHost t)
+    static PauseListner OpenPauseMenu(TestHost t)
     {
         Toolbox.GameManager.Instantiate_PauseMenu();
         t.Host.Step();
