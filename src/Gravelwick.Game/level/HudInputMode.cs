@@ -62,9 +62,18 @@ public sealed class HudInputMode : Behaviour
         for (int i = 0; i < touchAreas.Length; i++)
         {
             var area = touchAreas[i];
-            if (area is not null && area.gameObject.activeSelfValue && UIQuery.ScreenRectOf(area).Contains(pointer)) return true;
+            if (area is not null && PartOfLayout(area) && UIQuery.ScreenRectOf(area).Contains(pointer)) return true;
         }
         return false;
+    }
+
+    /// <summary>Whether a control belongs to the layout in use (the wheel or the arrows), hidden or not.</summary>
+    bool PartOfLayout(RectTransform area)
+    {
+        var root = hud?.controls?.transform;
+        for (Transform? t = area; t is not null && t != root; t = t.parent)
+            if (!t.gameObject.activeSelfValue) return false;
+        return true;
     }
 
     public bool TouchControlsShown => Released && Mode switch
