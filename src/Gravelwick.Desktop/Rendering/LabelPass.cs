@@ -45,6 +45,8 @@ internal sealed class LabelPass
         {
             var t = labels[i];
             if (!Project(t, view, light, cullingMask, out var screen, out float depth, out _, out _)) continue;
+            // Outside its camera's picture there is no depth to read; a label reaching in from there stays.
+            if (screen.X < view.x || screen.Y < view.y || screen.X >= view.x + view.width || screen.Y >= view.y + view.height) continue;
             if (!flushed)
             {
                 // Everything batched so far must reach the depth buffer before it is read.
