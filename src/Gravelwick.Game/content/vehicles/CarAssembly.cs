@@ -89,7 +89,18 @@ internal static class CarAssembly
         trigger.isTrigger = true;
         trigger.center = center + new Vector3(0f, TriggerMargin.Y * 0.5f, 0f);
         trigger.size = size + TriggerMargin;
+        ViewPoints(root, d, minZ);
         return wheels;
+    }
+
+    /// <summary>The hood view's eye just ahead of the windscreen's base, and two tail pipes under the rear bumper.</summary>
+    static void ViewPoints(GameObject root, CarDesign d, float rearZ)
+    {
+        var points = root.AddComponent<VehicleViewPoints>();
+        Vector2 screenBase = d.cabin[^1];
+        points.hoodEye = new Vector3(0f, screenBase.Y + 0.3f, screenBase.X + 0.1f);
+        float pipeY = d.clearance + 0.14f, pipeX = d.width * 0.24f;
+        points.exhausts = [new Vector3(-pipeX, pipeY, rearZ - 0.02f), new Vector3(pipeX, pipeY, rearZ - 0.02f)];
     }
 
     static GameObject Visual(GameObject root, string name, Mesh mesh, bool unlit)
