@@ -53,7 +53,7 @@ public sealed class VehicleCamera : Behaviour
     ArcadeCar? car;
     VehicleViewPoints? points;
     Camera? cam;
-    float yaw, distance, fov, swing;
+    float yaw, distance, fov, swing, lift;
     bool snap = true;
     // Knock detection: the car's velocity and place at the last physics step.
     Vector3 lastVelocity, lastPosition;
@@ -184,8 +184,14 @@ public sealed class VehicleCamera : Behaviour
                 float height = far ? 3.6f : 2.3f;
                 // The boom hangs from above the roof's middle: a ray from there never passes through the car.
                 Vector3 anchor = pivot + new Vector3(0f, roof + Clearance + 0.1f, 0f);
-                Vector3 wanted = pivot + back * wantDistance - side * (swing * cornerSwing) + new Vector3(0f, height, 0f) + shake;
-                float room = Room(anchor, wanted);
+                Vector3 level = pivot + back * wantDistance - side * (swing * cornerSwing) + new Vector3(0f, height, 0f) + shake;
+                // With a wall close behind, the boom rises and shortens to look over the car from above
+                // rather than crouch on its roof.
+                float levelFull = Vector3.Distance(anchor, level);
+                float cramped = Mathf.Clamp01((0.7f - Room(anchor, level) / MathF.Max(levelFull, 0.01f)) / 0.5f);
+                lift = snap || cramped > lift ? Mathf.Lerp(lift, cramped, snap ? 1f : 1f - MathF.Exp(-6f * dt)) : Mathf.Lerp(lift, cramped, 1f - MathF.Exp(-1.5f * dt));
+                Vector3 wanted = level + back * (-0.45f * wantDistance * lift) + new Vector3(0f, 2.8f * lift, 0f);
+                float room = lift > 0.001f ? Room(anchor, wanted) : Room(anchor, level);
                 // Pulled in at once when something is in the way, eased back out once it is gone.
                 float full = Vector3.Distance(anchor, wanted);
                 float want = MathF.Min(room, full);
@@ -196,7 +202,7 @@ public sealed class VehicleCamera : Behaviour
                 Vector3 look = pivot + ahead * (far ? 3f : 2f) + side * (swing * 0.6f) + new Vector3(0f, roof * 0.75f, 0f);
                 // Pulled right in over the roof, the camera looks further ahead so the roof does not fill the picture.
                 float closeness = Mathf.Clamp01(1f - distance / MathF.Max(full, 0.01f));
-                look += ahead * (6f * closeness);
+                look += ahead * (3f * closeness);
                 transform.LookAt(look);
                 break;
             }
