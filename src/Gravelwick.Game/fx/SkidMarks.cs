@@ -45,27 +45,8 @@ public sealed class SkidMarks : Behaviour
 
     protected override void Awake()
     {
-        int quads = Math.Max(1, capacity);
-        mesh = new Mesh("SkidMarks")
-        {
-            vertices = new Vector3[quads * 4],
-            normals = new Vector3[quads * 4],
-            colors = new Color32[quads * 4],
-            uv = new Vector2[quads * 4],
-            // Both windings, so the strip shows whichever way the ground's triangles face.
-            indices = new ushort[quads * 12],
-        };
-        for (int q = 0; q < quads; q++)
-        {
-            int v = q * 4, k = q * 12;
-            ushort a = (ushort)v, b = (ushort)(v + 1), c = (ushort)(v + 2), d = (ushort)(v + 3);
-            mesh.indices[k] = a; mesh.indices[k + 1] = b; mesh.indices[k + 2] = c;
-            mesh.indices[k + 3] = a; mesh.indices[k + 4] = c; mesh.indices[k + 5] = d;
-            mesh.indices[k + 6] = a; mesh.indices[k + 7] = c; mesh.indices[k + 8] = b;
-            mesh.indices[k + 9] = a; mesh.indices[k + 10] = d; mesh.indices[k + 11] = c;
-            for (int i = 0; i < 4; i++) mesh.normals[v + i] = Vector3.UnitY;
-        }
-        mesh.MarkChanged();
+        // Both windings (see QuadMesh), so the strip shows whichever way the ground's triangles face.
+        mesh = QuadMesh.Create("SkidMarks", capacity, Vector3.UnitY);
         var r = gameObject.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         // Just under full alpha sends it through the blended pass.

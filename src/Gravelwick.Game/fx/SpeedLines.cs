@@ -48,27 +48,14 @@ public sealed class SpeedLines : Behaviour
             width[i] = 0.012f + 0.014f * Hash(i + 401);
         }
 
-        mesh = new Mesh("SpeedLines")
-        {
-            vertices = new Vector3[n * 4],
-            normals = new Vector3[n * 4],
-            colors = new Color32[n * 4],
-            uv = new Vector2[n * 4],
-            indices = new ushort[n * 12],
-        };
+        // Both windings (see QuadMesh): the streaks are seen from whichever side they pass.
+        mesh = QuadMesh.Create("SpeedLines", n, -Vector3.UnitZ);
         for (int i = 0; i < n; i++)
         {
-            int v = i * 4, k = i * 12;
-            ushort a = (ushort)v, b = (ushort)(v + 1), c = (ushort)(v + 2), d = (ushort)(v + 3);
-            // Both windings: the streaks are seen from whichever side they pass.
-            mesh.indices[k] = a; mesh.indices[k + 1] = b; mesh.indices[k + 2] = c;
-            mesh.indices[k + 3] = a; mesh.indices[k + 4] = c; mesh.indices[k + 5] = d;
-            mesh.indices[k + 6] = a; mesh.indices[k + 7] = c; mesh.indices[k + 8] = b;
-            mesh.indices[k + 9] = a; mesh.indices[k + 10] = d; mesh.indices[k + 11] = c;
+            int v = i * 4;
             // Bright at the head nearest the camera, fading to nothing at the tail.
             mesh.colors[v] = mesh.colors[v + 1] = new Color32(255, 255, 255, 255);
             mesh.colors[v + 2] = mesh.colors[v + 3] = new Color32(255, 255, 255, 0);
-            for (int j = 0; j < 4; j++) mesh.normals[v + j] = -Vector3.UnitZ;
         }
         var go = new GameObject("Speed Lines", transform);
         lines = go.AddComponent<MeshRenderer>();
