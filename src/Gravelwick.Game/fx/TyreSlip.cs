@@ -11,7 +11,7 @@ namespace Gravelwick.Game.Fx;
 public static class TyreSlip
 {
     /// <summary>Sideways speed (m/s) where marks and smoke begin.</summary>
-    public const float SlideFrom = 2.2f;
+    public const float SlideFrom = 3f;
     /// <summary>Sideways speed more than this (m/s) slides at full strength.</summary>
     public const float SlideSpan = 5f;
     /// <summary>Speed (km/h) above which the handbrake alone locks the rear tyres into a slide.</summary>
