@@ -148,21 +148,54 @@ public class VehicleCameraTests
                 else t.Host.ReleaseKey(key);
             }
             t.Host.Step();
+            AssertInTheClear(cam, car, found, $"{place}, {view}: at {time:0.00} s");
             Vector3 eye = cam.transform.position;
-            int n = Physics.OverlapSphereNonAlloc(eye, cam.nearClipPlane * 0.5f, found);
-            for (int i = 0; i < n; i++)
-                Assert.True(found[i].isTrigger, $"{place}, {view}: at {time:0.00} s the camera at {eye} is inside {found[i].gameObject.name}");
-            // Nothing solid stands between the camera and the car's roof.
-            Vector3 roof = car.transform.TransformPoint(new Vector3(0f, car.groundClearance + car.HalfExtents.Y * 1.6f, 0f));
-            Vector3 toRoof = roof - eye;
-            if (Physics.Raycast(eye, toRoof, out RaycastHit hit, toRoof.Length()))
-                Assert.True(hit.collider.gameObject == car.gameObject, $"{place}, {view}: at {time:0.00} s {hit.collider.gameObject.name} hides the car");
-            // The road ahead is in the picture, not only the roof.
-            Vector3 ahead = cam.WorldToViewportPoint(car.transform.position + car.transform.forward * 12f + new Vector3(0f, 0.5f, 0f));
-            Assert.True(ahead.Z > 0f && ahead.X is > 0f and < 1f && ahead.Y is > 0f and < 1f, $"{place}, {view}: at {time:0.00} s the road ahead is at {ahead} on the screen");
             worstClearance = MathF.Min(worstClearance, Vector3.Distance(eye, car.transform.position));
         }
         Assert.True(worstClearance > 0.5f, $"{place}: the camera came within {worstClearance} m of the car's origin");
+    }
+
+    /// <summary>The camera is inside no solid collider, sees the car's roof unobstructed and has the road ahead in the picture.</summary>
+    static void AssertInTheClear(Camera cam, ArcadeCar car, Collider[] found, string when)
+    {
+        Vector3 eye = cam.transform.position;
+        int n = Physics.OverlapSphereNonAlloc(eye, cam.nearClipPlane * 0.5f, found);
+        for (int i = 0; i < n; i++)
+            Assert.True(found[i].isTrigger, $"{when} the camera at {eye} is inside {found[i].gameObject.name}");
+        Vector3 roof = car.transform.TransformPoint(new Vector3(0f, car.groundClearance + car.HalfExtents.Y * 1.6f, 0f));
+        Vector3 toRoof = roof - eye;
+        if (Physics.Raycast(eye, toRoof, out RaycastHit hit, toRoof.Length()))
+            Assert.True(hit.collider.gameObject == car.gameObject, $"{when} {hit.collider.gameObject.name} hides the car");
+        Vector3 ahead = cam.WorldToViewportPoint(car.transform.position + car.transform.forward * 12f + new Vector3(0f, 0.5f, 0f));
+        Assert.True(ahead.Z > 0f && ahead.X is > 0f and < 1f && ahead.Y is > 0f and < 1f, $"{when} the road ahead is at {ahead} on the screen");
+    }
+
+    [Theory]
+    [InlineData(CameraView.ChaseNear)]
+    [InlineData(CameraView.ChaseFar)]
+    public void Reversing_into_the_wall_behind_the_grid_of_the_first_level_keeps_the_camera_out_of_the_car(CameraView view)
+    {
+        using var t = Gravelwick.Tests.Level.RaceHarness.StartLevel(0, autoplay: false);
+        var g = Gravelwick.Game.Core.Toolbox.GameplayScript!;
+        var car = g.playerObject!.GetComponent<VehicleController>()!;
+        var rig = g.cameraScript!;
+        var cam = rig.GetComponent<Camera>()!;
+        t.Host.StepUntil(() => car.IsReleased && cam.enabled && Gravelwick.Game.Core.Toolbox.HUDListner!.uiParent!.activeSelf, 60 * 30, "GO");
+        rig.view = view;
+        var found = new Collider[16];
+        Vector3 start = car.transform.position, before = start;
+        int stuckFrames = 0, frame = 0;
+        t.Host.HoldKey(KeyCode.S);
+        // Back until the wall stops the car, then keep pushing into it for two seconds.
+        for (; frame < 20 * 60 && stuckFrames < 2 * 60; frame++)
+        {
+            t.Host.Step();
+            AssertInTheClear(cam, car, found, $"{view}, {frame / 60f:0.00} s into reversing");
+            Vector3 now = car.transform.position;
+            if (Vector3.Distance(now, start) > 2f && Vector3.Distance(now, before) < 0.02f) stuckFrames++;
+            before = now;
+        }
+        Assert.True(stuckFrames >= 2 * 60, $"reversed {Vector3.Distance(start, car.transform.position)} m in {frame / 60f:0.0} s without meeting the wall");
     }
 
     [Fact]
