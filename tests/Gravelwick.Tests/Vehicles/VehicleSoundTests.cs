@@ -4,7 +4,7 @@ using Gravelwick.Game.Packages.Vehicle;
 
 namespace Gravelwick.Tests.Vehicles;
 
-public class VehicleSoundTests
+public class VehicleSoundTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Fact]
     public void Flat_out_from_rest_the_engine_climbs_through_every_gear_and_drops_its_revs_at_each_shift()
@@ -36,10 +36,12 @@ public class VehicleSoundTests
             topPitch = MathF.Max(topPitch, engine.pitch);
             if (sound.currentGear == before) continue;
             gears.Add(sound.currentGear);
+            output.WriteLine($"gear {sound.currentGear} at {frames / 60f:0.00} s, {car.speed:0} km/h, revs {peak:0.00}");
             Assert.True(sound.isShifting);
             // A few frames on, the revs have fallen from the top of the old gear.
             t.Host.Step(12);
             drops.Add(peak - sound.rpm);
+            output.WriteLine($"  revs {sound.rpm:0.00} a fifth of a second later, pitch {engine.pitch:0.00}");
             peak = 0f;
         }
         Assert.Equal(Enumerable.Range(1, sound.gears), gears);

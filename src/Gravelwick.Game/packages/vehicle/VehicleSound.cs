@@ -3,7 +3,7 @@ using Gravelwick.Engine;
 namespace Gravelwick.Game.Packages.Vehicle;
 
 /// <summary>
-/// The car's running sounds: an engine loop whose pitch follows the revs of a gearbox (each gear pulls the
+/// The car's running sounds: an engine loop whose pitch follows the revs of a five-speed gearbox (each gear pulls the
 /// revs up, each shift up cuts the throttle for a moment and drops them, a shift down blips them up), a
 /// tyre squeal while it slides and a hiss while nitrous burns. Each clip is optional.
 /// </summary>
@@ -15,7 +15,9 @@ public sealed class VehicleSound : Behaviour
     public float engineVolume = 0.62f;
     public float skidVolume = 0.45f;
     public float nitrousVolume = 0.4f;
-    public int gears = 6;
+    public int gears = 5;
+    /// <summary>Each gear tops out at this share of the next one's top speed, so every shift up drops the revs by the rest.</summary>
+    public float gearStep = 0.72f;
     /// <summary>Sideways sliding (m/s) at which the tyres start to squeal.</summary>
     public float skidFrom = 2.5f;
     /// <summary>Seconds the throttle is cut while shifting up.</summary>
@@ -63,7 +65,7 @@ public sealed class VehicleSound : Behaviour
         if (engine is not null)
         {
             float cut = shifting > 0f ? 0.45f : 1f;
-            engine.pitch = 0.55f + 1.3f * revs;
+            engine.pitch = 0.45f + 1.5f * revs;
             engine.volume = engineVolume * (0.5f + 0.5f * throttle * cut) * (0.85f + 0.3f * revs);
         }
         if (skid is not null)
@@ -78,8 +80,8 @@ public sealed class VehicleSound : Behaviour
         }
     }
 
-    /// <summary>Top of gear <paramref name="g"/> (from 0) as a share of top speed; the low gears are short.</summary>
-    float GearTop(int g) => MathF.Pow((g + 1f) / Math.Max(gears, 1), 0.8f);
+    /// <summary>Top of gear <paramref name="g"/> (from 0) as a share of top speed: a fixed step between gears.</summary>
+    float GearTop(int g) => MathF.Pow(Mathf.Clamp(gearStep, 0.3f, 0.95f), Math.Max(gears, 1) - 1 - g);
 
     /// <summary>Picks the gear for the car's speed and moves the revs toward what that gear gives.</summary>
     void Gearbox(float dt)
