@@ -27,6 +27,9 @@ public sealed class SkidMarks : Behaviour
         public bool isLaying => open;
     }
 
+    /// <summary>How many of the oldest pieces fade out toward the ring's seam.</summary>
+    const int FadeSpan = 48;
+
     Mesh? mesh;
     int next, laid;
     bool dirty;
@@ -85,12 +88,30 @@ public sealed class SkidMarks : Behaviour
         var c = new Color32(18, 18, 20, (byte)(Mathf.Clamp01(strength) * darkness * 255f));
         var colors = mesh.colors;
         colors[v] = colors[v + 1] = colors[v + 2] = colors[v + 3] = c;
-        next = (next + 1) % (verts.Length / 4);
+        int quads = verts.Length / 4;
+        next = (next + 1) % quads;
+        FadeOldest(colors, quads);
         laid++;
         dirty = true;
         strip.left = l;
         strip.right = r;
         strip.centre = at;
+    }
+
+    /// <summary>
+    /// Thins out the oldest pieces, the next ones to be overwritten, so the far end of the marks fades away
+    /// instead of vanishing a piece at a time. Each piece passes through this span as the ring comes round.
+    /// </summary>
+    void FadeOldest(Color32[] colors, int quads)
+    {
+        int span = Math.Min(FadeSpan, quads - 1);
+        for (int j = 0; j < span; j++)
+        {
+            int v = (next + j) % quads * 4;
+            byte cap = (byte)(255 * j / span);
+            if (colors[v].a <= cap) continue;
+            for (int k = 0; k < 4; k++) colors[v + k].a = cap;
+        }
     }
 
     /// <summary>The tyre stopped sliding: its next mark starts a new strip.</summary>

@@ -84,6 +84,9 @@ public class DrivingEffectsTests
         Assert.Same(vertices, mesh.vertices);
         // The first slots now hold the newest pieces.
         Assert.True(mesh.vertices[0].Z > marks.capacity * marks.pieceLength);
+        // The oldest pieces, next in line to go, fade out; the newest are dark.
+        int newest = (marks.piecesLaid - 1) % marks.capacity * 4, oldest = marks.piecesLaid % marks.capacity * 4;
+        Assert.True(mesh.colors[oldest].a < 10 && mesh.colors[newest].a > 100, $"oldest {mesh.colors[oldest].a}, newest {mesh.colors[newest].a}");
     }
 
     [Fact]
@@ -115,6 +118,8 @@ public class DrivingEffectsTests
         t.Host.StepUntil(() => car.speed > car.topSpeed * 0.95f, 40 * 60, "top speed");
         t.Host.Step(30);
         float fast = lines.intensity;
+        var cam = lines.GetComponent<Camera>()!;
+        float fastView = cam.fieldOfView;
         Assert.True(fast > 0.05f, $"speed lines {fast} at {car.speed} km/h");
 
         t.Host.HoldKey(KeyCode.LeftShift);
@@ -122,6 +127,7 @@ public class DrivingEffectsTests
         Assert.True(car.isBoosting);
         Assert.True(flame.isBurning);
         Assert.True(lines.intensity > fast);
+        Assert.True(cam.fieldOfView > fastView + 3f, $"view {fastView} at top speed, {cam.fieldOfView} under nitrous");
 
         t.Host.ReleaseKey(KeyCode.LeftShift);
         t.Host.Step(10);
