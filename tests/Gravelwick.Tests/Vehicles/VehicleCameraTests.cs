@@ -87,6 +87,7 @@ public class VehicleCameraTests
         { "a car alongside and one behind", CameraView.ChaseFar },
         { "a low tunnel", CameraView.ChaseNear },
         { "a low tunnel", CameraView.ChaseFar },
+        { "a low tunnel", CameraView.TopDown },
         { "turning away from a wall", CameraView.ChaseNear },
         { "turning away from a wall", CameraView.ChaseFar },
         { "a tight corner", CameraView.ChaseNear },

@@ -173,7 +173,11 @@ public sealed class VehicleCamera : Behaviour
             {
                 Vector3 eye = pivot + new Vector3(0f, 26f + 6f * pace, 0f) + back * 7f;
                 Vector3 anchor = pivot + new Vector3(0f, roof + Clearance + 0.1f, 0f);
-                transform.position = KeepClear(anchor, eye + shake);
+                eye += shake;
+                // Under a roof the view comes down below it rather than showing the roof from above.
+                float full = Vector3.Distance(anchor, eye);
+                eye = anchor + (eye - anchor) * (MathF.Min(Room(anchor, eye), full) / MathF.Max(full, 1e-4f));
+                transform.position = KeepClear(anchor, eye);
                 transform.LookAt(pivot + ahead * (4f + 10f * pace), ahead);
                 break;
             }
