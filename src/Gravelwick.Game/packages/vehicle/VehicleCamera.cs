@@ -193,7 +193,9 @@ public sealed class VehicleCamera : Behaviour
                 // rather than crouch on its roof.
                 float levelFull = Vector3.Distance(anchor, level);
                 float cramped = Mathf.Clamp01((0.7f - Room(anchor, level) / MathF.Max(levelFull, 0.01f)) / 0.5f);
-                lift = snap || cramped > lift ? Mathf.Lerp(lift, cramped, snap ? 1f : 1f - MathF.Exp(-6f * dt)) : Mathf.Lerp(lift, cramped, 1f - MathF.Exp(-1.5f * dt));
+                // Up quickly when hemmed in, back down slowly once free.
+                float liftRate = cramped > lift ? 6f : 1.5f;
+                lift = snap ? cramped : Mathf.Lerp(lift, cramped, 1f - MathF.Exp(-liftRate * dt));
                 Vector3 wanted = level + back * (-0.45f * wantDistance * lift) + new Vector3(0f, 2.8f * lift, 0f);
                 float room = lift > 0.001f ? Room(anchor, wanted) : Room(anchor, level);
                 // Pulled in at once when something is in the way, eased back out once it is gone.
