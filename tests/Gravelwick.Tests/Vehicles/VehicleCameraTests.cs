@@ -199,10 +199,16 @@ public class VehicleCameraTests
         Assert.True(stuckFrames >= 2 * 60, $"reversed {Vector3.Distance(start, car.transform.position)} m in {frame / 60f:0.0} s without meeting the wall");
     }
 
-    [Fact]
-    public void Hood_view_looks_out_over_the_bonnet_from_in_front_of_the_windscreen()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Hood_view_looks_out_over_the_bonnet_from_in_front_of_the_windscreen(int vehicle)
     {
-        using var t = Scene(out var car, out var rig, out var cam, vehicle: 0);
+        using var t = Scene(out var car, out var rig, out var cam, vehicle: vehicle);
         rig.view = CameraView.Hood;
         t.Host.Step();
         var points = car.GetComponent<VehicleViewPoints>()!;
@@ -214,7 +220,8 @@ public class VehicleCameraTests
         float pitch = MathF.Asin(-cam.transform.forward.Y) * Mathf.Rad2Deg;
         Assert.InRange(pitch, 1f, 8f);
         // The nose is in the bottom part of the picture, so the bonnet's edge shows.
-        Vector3 nose = car.transform.TransformPoint(new Vector3(0f, car.groundClearance + 0.4f, car.HalfExtents.Z));
+        // The bonnet's front edge: the front of the body, a little below the windscreen's base.
+        Vector3 nose = car.transform.TransformPoint(new Vector3(0f, points.hoodEye.Y - 0.45f, car.HalfExtents.Z));
         Vector3 onScreen = cam.WorldToViewportPoint(nose);
         Assert.True(onScreen.Z > 0f && onScreen.Y > 0f && onScreen.Y < 0.3f, $"nose at {onScreen}");
     }
