@@ -12,7 +12,7 @@ namespace Gravelwick.Game.Fx;
 public sealed class DriftEffects : Behaviour
 {
     /// <summary>Smoke puffs a second from each rear tyre at full slide.</summary>
-    public float smokeRate = 55f;
+    public float smokeRate = 36f;
     /// <summary>Beyond this distance from the camera (metres) a car lays no marks or smoke.</summary>
     public float drawDistance = 150f;
     public float tyreWidth = 0.26f;
@@ -49,12 +49,12 @@ public sealed class DriftEffects : Behaviour
         go.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -150f * Mathf.Deg2Rad);
         var ps = go.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;
-        ps.maxParticles = 48;
+        ps.maxParticles = 32;
         ps.emissionRate = 0f;
-        ps.startLifetime = 1.3f;
+        ps.startLifetime = 1.1f;
         ps.startSpeed = 1.4f;
-        ps.startSize = 1.0f;
-        ps.endSizeFactor = 4f;
+        ps.startSize = 0.9f;
+        ps.endSizeFactor = 3f;
         ps.spreadAngle = 55f;
         ps.gravity = new Vector3(0f, 0.5f, 0f);
         ps.additive = false;

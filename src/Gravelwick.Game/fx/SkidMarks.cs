@@ -11,7 +11,7 @@ namespace Gravelwick.Game.Fx;
 public sealed class SkidMarks : Behaviour
 {
     /// <summary>Quads in the ring; each is a strip piece about <see cref="pieceLength"/> long.</summary>
-    public int capacity = 768;
+    public int capacity = 512;
     /// <summary>Length of one piece of strip, metres.</summary>
     public float pieceLength = 0.45f;
     /// <summary>Darkest mark's alpha.</summary>
