@@ -17,26 +17,14 @@ public class DrivingEffectsBenchmark(ITestOutputHelper output)
     [BenchFact]
     public void Drifting_under_nitrous_with_every_effect_on()
     {
-        VehicleController? car = null;
-        VehicleInputSource.GetInputs().Clear();
-        using var t = new TestHost(new SceneApp().Scene(0, () =>
-        {
-            TestTrack.Ground();
-            car = TestTrack.Player(0, Vector3.Zero);
-            car.GetComponent<Rigidbody>()!.isKinematic = false;
-            var go = new GameObject("Main Camera") { tag = "MainCamera" };
-            go.AddComponent<Camera>();
-            var rig = go.AddComponent<VehicleCamera>();
-            rig.SetTarget(car.transform);
-            rig.view = CameraView.ChaseFar;
-            go.AddComponent<SpeedLines>();
-            // A roof over the road, under the far chase view: the camera's rays meet it every frame. (Not
-            // walls: a car scraping one makes the physics engine's contacts, which are not these effects.)
-            TestTrack.Wall(new Vector3(0f, 2.6f, 150f), new Vector3(200f, 0.4f, 400f));
-        }));
+        // A roof over the road, under the far chase view: the camera's rays meet it every frame. (Not
+        // walls: a car scraping one makes the physics engine's contacts, which are not these effects.)
+        using var t = DrivingEffectsTests.Scene(out var car, out var lines,
+            () => TestTrack.Wall(new Vector3(0f, 2.6f, 150f), new Vector3(200f, 0.4f, 400f)));
+        lines.GetComponent<VehicleCamera>()!.view = CameraView.ChaseFar;
         var host = t.Host;
         host.HoldKey(KeyCode.W);
-        host.StepUntil(() => car!.speed > 110f, 60 * 30, "speed");
+        host.StepUntil(() => car.speed > 110f, 60 * 30, "speed");
         host.HoldKey(KeyCode.LeftShift);
         host.HoldKey(KeyCode.Space);
         host.Step(30);
@@ -62,7 +50,7 @@ public class DrivingEffectsBenchmark(ITestOutputHelper output)
         clock.Stop();
         var marks = Gravelwick.Engine.Object.FindObjectOfType<SkidMarks>()!;
         var cam = Camera.main!;
-        output.WriteLine($"{frames} frames: {bytes} bytes allocated in {allocating} frames; {clock.Elapsed.TotalMicroseconds / frames:0.0} us a frame; {marks.piecesLaid} pieces of skid mark; camera {cam.transform.position.Y - car!.transform.position.Y:0.00} m over the car");
+        output.WriteLine($"{frames} frames: {bytes} bytes allocated in {allocating} frames; {clock.Elapsed.TotalMicroseconds / frames:0.0} us a frame; {marks.piecesLaid} pieces of skid mark; camera {cam.transform.position.Y - car.transform.position.Y:0.00} m over the car");
         Assert.Equal(0, bytes);
     }
 }

@@ -7,7 +7,8 @@ namespace Gravelwick.Tests.Vehicles;
 
 public class DrivingEffectsTests
 {
-    static TestHost Scene(out VehicleController car, out SpeedLines lines, Action? more = null)
+    /// <summary>The first car released on open ground, followed by the chase camera with its speed streaks.</summary>
+    internal static TestHost Scene(out VehicleController car, out SpeedLines lines, Action? more = null)
     {
         VehicleController? c = null;
         SpeedLines? l = null;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Packages.Vehicle;
 
@@ -9,16 +8,9 @@ public class VehicleSoundTests(Xunit.Abstractions.ITestOutputHelper output)
     [Fact]
     public void Flat_out_from_rest_the_engine_climbs_through_every_gear_and_drops_its_revs_at_each_shift()
     {
-        VehicleController? car = null;
-        VehicleInputSource.GetInputs().Clear();
-        using var t = new TestHost(new SceneApp().Scene(0, () =>
-        {
-            TestTrack.Ground();
-            car = TestTrack.Player(0, Vector3.Zero);
-            car.GetComponent<Rigidbody>()!.isKinematic = false;
-        }));
+        using var t = DrivingEffectsTests.Scene(out var car, out _);
         t.Host.Step(5);
-        var sound = car!.GetComponent<VehicleSound>()!;
+        var sound = car.GetComponent<VehicleSound>()!;
         var engine = car.GetComponent<AudioSource>()!;
         Assert.Equal(1, sound.currentGear);
         float idlePitch = engine.pitch;
