@@ -12,7 +12,7 @@ public sealed class KeySteering
     /// <summary>Seconds from centre to full lock at a standstill.</summary>
     public float riseTime = 0.2f;
     /// <summary>Seconds from centre to full lock at <see cref="FullSpeedKmh"/> and above.</summary>
-    public float riseTimeAtSpeed = 0.5f;
+    public float riseTimeAtSpeed = 0.6f;
     /// <summary>Coming back takes this share of the time going out took.</summary>
     public float returnShare = 0.45f;
 
