@@ -135,4 +135,34 @@ public class BarrierContactTests(ITestOutputHelper output)
         output.WriteLine($"{angle} degrees at {kmh} km/h: free after {frames * Dt:0.00} s at {car.speed:0} km/h");
         Assert.True(frames * Dt <= 0.5f, $"free only after {frames * Dt:0.00} s");
     }
+
+    [Fact]
+    public void A_car_swiping_another_slides_along_it_and_both_drive_on()
+    {
+        VehicleInputSource.GetInputs().Clear();
+        VehicleController? car = null;
+        Gravelwick.Game.Packages.AI.AICarController? other = null;
+        using var t = new TestHost(new SceneApp().Scene(0, () =>
+        {
+            TestTrack.Ground();
+            car = TestTrack.Player(2, new Vector3(-7.5f, 0f, 0f), 15f);
+            other = TestTrack.Rival(2, new Vector3(0f, 0f, 22f));
+            other.GetComponent<Gravelwick.Game.Packages.AI.AIDriver>()!.enabled = false;
+        }));
+        car!.topSpeed = 100f;
+        t.Host.HoldKey(KeyCode.W);
+        t.Host.Step();
+        car.Body!.velocity = MathUtil.Rotate(MathUtil.Euler(0f, 15f, 0f), Vector3.UnitZ) * (100f / 3.6f);
+        bool touched = false;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 90; i++)
+        {
+            t.Host.Step();
+            touched |= car.TouchingCar;
+            if (touched) lowest = MathF.Min(lowest, car.speed);
+        }
+        output.WriteLine($"swipe at 100 km/h, 15 degrees: touched {touched}, kept {lowest:0} km/h at the least, the other car pushed to {other!.speed:0} km/h");
+        Assert.True(touched, "the cars never met");
+        Assert.True(lowest >= 60f, $"kept only {lowest:0} km/h");
+    }
 }
