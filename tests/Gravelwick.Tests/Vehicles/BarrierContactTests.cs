@@ -165,4 +165,27 @@ public class BarrierContactTests(ITestOutputHelper output)
         Assert.True(touched, "the cars never met");
         Assert.True(lowest >= 60f, $"kept only {lowest:0} km/h");
     }
+
+    [Fact]
+    public void Turning_away_from_a_barrier_never_adds_speed()
+    {
+        // Alongside the barrier at speed, then a handbrake turn away from it with no throttle.
+        using var s = new Scene(0f, new Vector3(WallX - 1.0f, 0f, 0f));
+        var car = s.Car;
+        s.Host.StepUntil(() =>
+        {
+            car.Body!.velocity = new Vector3(1f, 0f, 100f / 3.6f);
+            return car.TouchingBarrier;
+        }, 60, "the car to run alongside the barrier");
+        float start = car.speed, fastest = 0f;
+        s.Host.HoldKey(KeyCode.A);
+        s.Host.HoldKey(KeyCode.Space);
+        for (int i = 0; i < 60; i++)
+        {
+            s.Host.Step();
+            fastest = MathF.Max(fastest, car.speed);
+        }
+        output.WriteLine($"from {start:0} km/h alongside: fastest {fastest:0.0} km/h turning away");
+        Assert.True(fastest <= start + 1f, $"{start:0} -> {fastest:0.0} km/h");
+    }
 }

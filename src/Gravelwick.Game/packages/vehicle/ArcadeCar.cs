@@ -278,7 +278,11 @@ public abstract class ArcadeCar : Behaviour
     {
         Vector3 n = liftNormal;
         float away = yaw * Vector3.Dot(right, n);
-        if (away > 0f) v += n * MathF.Min(away * HalfExtents.Z * 1.4f, MaxLiftOff);
+        if (away <= 0f) return;
+        // At least as fast off the barrier as the tail swings toward it; never a push on top of that.
+        float lift = MathF.Min(away * HalfExtents.Z * 1.4f, MaxLiftOff);
+        float off = Vector3.Dot(v, n);
+        if (off < lift) v += n * (lift - off);
     }
 
     /// <summary>Whether the way the car is rolling (nose first or tail first) points into the barrier.</summary>
