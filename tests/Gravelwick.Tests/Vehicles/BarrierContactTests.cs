@@ -84,7 +84,7 @@ public class BarrierContactTests(ITestOutputHelper output)
         // Leaving along the barrier: pointing and moving along it, not into it or stuck on it.
         Assert.InRange(heading, -12f, 12f);
         Assert.True(v.Z > MathF.Abs(v.X) * 4f, $"moving {v}");
-        Assert.True(biggestHit > CarContacts.ImpactThreshold, "the hit was signalled");
+        Assert.True(biggestHit > ContactResponse.ImpactThreshold, "the hit was signalled");
     }
 
     [Fact]

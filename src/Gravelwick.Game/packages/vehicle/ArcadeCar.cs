@@ -34,7 +34,7 @@ public abstract class ArcadeCar : Behaviour
     /// <summary>How quickly the car's turning follows the steering, per second.</summary>
     public float yawResponse = 11f;
     /// <summary>How barriers and other cars are met; its figures (scrub, bounce) may be tuned per car.</summary>
-    public readonly CarContacts contacts = new();
+    public readonly ContactResponse contacts = new();
     public CarWheel[] wheels = Array.Empty<CarWheel>();
     /// <summary>What the driver asks for; a computer driver or the player's controls write it.</summary>
     public VehicleInputs inputs = new();
@@ -84,9 +84,9 @@ public abstract class ArcadeCar : Behaviour
     public bool TouchingCar => contacts.touchingCar;
     /// <summary>
     /// The velocity change a contact gave the car this step, m/s, when above
-    /// <see cref="CarContacts.ImpactThreshold"/>; 0 otherwise. A hit for sparks, shakes and sounds.
+    /// <see cref="ContactResponse.ImpactThreshold"/>; 0 otherwise. A hit for sparks, shakes and sounds.
     /// </summary>
-    public float Impact => contacts.velocityChange >= CarContacts.ImpactThreshold ? contacts.velocityChange : 0f;
+    public float Impact => contacts.velocityChange >= ContactResponse.ImpactThreshold ? contacts.velocityChange : 0f;
     /// <summary>Where the latest contact touched, in the world.</summary>
     public Vector3 ContactPoint => contacts.point;
 

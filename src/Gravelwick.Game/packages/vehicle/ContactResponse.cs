@@ -8,7 +8,7 @@ namespace Gravelwick.Game.Packages.Vehicle;
 /// that goes into it, scrubs a share of that off the part along it (so a glance keeps most of its speed
 /// and a steep hit little) and throws a hard hit back a touch. Nothing holds a car that drives away.
 /// </summary>
-public sealed class CarContacts
+public sealed class ContactResponse
 {
     /// <summary>Share of the speed lost into a barrier that is scrubbed off the speed along it.</summary>
     public float scrub = 0.35f;
