@@ -48,10 +48,8 @@ public abstract class ArcadeCar : Behaviour
     const float AlignRate = 7f;
     /// <summary>Speed (m/s) below which the handbrake only stops the car and never starts a drift.</summary>
     const float DriftFrom = 8f;
-
     /// <summary>Fastest a car steps sideways off a barrier it turns away from, m/s.</summary>
     const float MaxLiftOff = 2.5f;
-
     /// <summary>Seconds the tail keeps stepping off a barrier after it stops touching, until it is clear.</summary>
     const float LiftOffTime = 0.35f;
 
