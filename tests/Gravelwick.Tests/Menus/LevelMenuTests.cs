@@ -10,7 +10,7 @@ using Gravelwick.Tests.Level;
 
 namespace Gravelwick.Tests.Menus;
 
-public class LevelMenuTests
+public partial class LevelMenuTests
 {
 
     static GameplayScript G => Toolbox.GameplayScript!;
