@@ -25,13 +25,13 @@ public sealed class DebugPanel
         var root = GameObject.CreateUI("DebugPanel", parent);
         UiKit.MakeCanvas(root, SortingOrder);
         var column = UiKit.Node(root.transform, "Column");
-        UiKit.Place(column, new Vector2(1, 1), new Vector2(-8, -96), new Vector2(Width, 16), new Vector2(1, 1));
+        UiKit.Place(column, new Vector2(1, 1), new Vector2(-8, -142), new Vector2(Width, 16), new Vector2(1, 1));
         var back = UiKit.Box(column, "Back", new Color(0f, 0f, 0f, 0.55f), 10f);
         UiKit.Stretch(back.rectTransform, -4f);
         back.raycastTarget = false;
         var panel = new DebugPanel(column);
         var fold = UiKit.Button(root.transform, "DebugFold", "DEBUG", ButtonStyle.Ghost, () => column.gameObject.SetActive(!column.gameObject.ActiveSelf), new Vector2(Width, ButtonHeight), fontSize: UiType.Caption);
-        UiKit.PlaceAt(fold, new Vector2(1, 1), new Vector2(-8, -56));
+        UiKit.PlaceAt(fold, new Vector2(1, 1), new Vector2(-8, -102));
         return panel;
     }
 
