@@ -157,13 +157,13 @@ public class AdsManagerTests
         Assert.Equal("Not Initialized!", Manager.Status);
         var seen = new List<string>();
         Manager.StatusWritten += seen.Add;
-        int loads = Network.Loads.Count;
+        int loads = Network.LoadCount;
         Manager.RequestAd(AdType.BANNER);
         Assert.Equal(new[] { "Request Ad. Type = BANNER", "Not Initialized" }, seen);
         seen.Clear();
         Manager.ShowAd(AdType.BANNER);
         Assert.Equal(new[] { "Not Initialized" }, seen);
-        Assert.Equal(loads, Network.Loads.Count);
+        Assert.Equal(loads, Network.LoadCount);
     }
 
     [Fact]
@@ -255,13 +255,13 @@ public class AdsManagerTests
     {
         using var s = MenuSession.Start();
         Fill(s.Host, Quick());
-        int loads = Network.Loads.Count;
+        int loads = Network.LoadCount;
         var seen = new List<string>();
         Manager.StatusWritten += seen.Add;
         Manager.RequestAd(AdType.NATIVE);
         Manager.ShowAd(AdType.NATIVE);
         Assert.Equal(new[] { "Request Ad. Type = NATIVE", "Trying to Show = NATIVE" }, seen);
-        Assert.Equal(loads, Network.Loads.Count);
+        Assert.Equal(loads, Network.LoadCount);
         Assert.False(Overlay.IsOpen);
     }
 

@@ -32,8 +32,8 @@ public sealed class AdNetwork : Behaviour
     public bool IsInitialized { get; private set; }
     /// <summary>How many times start-up was asked for.</summary>
     public int InitializeCalls { get; private set; }
-    /// <summary>Every load asked for, in order, as "kind/tag".</summary>
-    public List<string> Loads { get; } = new();
+    /// <summary>How many loads were asked for.</summary>
+    public int LoadCount { get; private set; }
 
     public event Action? ConfigurationLoaded;
     public event Action<AdError>? ConfigurationFailed;
@@ -55,7 +55,7 @@ public sealed class AdNetwork : Behaviour
 
     public void Load(AdKind kind, string tag)
     {
-        Loads.Add(kind + "/" + tag);
+        LoadCount++;
         for (int i = 0; i < pending.Count; i++)
             if (!pending[i].startUp && pending[i].kind == kind && pending[i].tag == tag) return; // already on its way
         pending.Add(new Pending { kind = kind, tag = tag, left = settings.loadSeconds });
