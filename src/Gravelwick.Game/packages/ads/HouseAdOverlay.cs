@@ -114,7 +114,13 @@ public sealed class HouseAdOverlay : Behaviour
     void Fill(RectTransform? area, int creative, bool banner)
     {
         if (area is null || creatives is null || creatives.Count == 0) return;
-        for (int i = area.childCount - 1; i >= 0; i--) Destroy(area.GetChild(i).gameObject);
+        // The last creative goes at the end of the frame; hidden now, so it never shows under the new one.
+        for (int i = area.childCount - 1; i >= 0; i--)
+        {
+            var old = area.GetChild(i).gameObject;
+            old.SetActive(false);
+            Destroy(old);
+        }
         creatives.Build(area, creative % creatives.Count, banner);
     }
 
