@@ -71,8 +71,9 @@ public sealed class DesktopHost : GameHost
     /// <summary>
     /// Runs frames until the window is closed, the game quits, <paramref name="stop"/> says so, or
     /// <paramref name="frameLimit"/> frames have run. A screenshot, when asked for, is of the last picture.
+    /// <paramref name="frameDone"/> hears of every frame with its time step.
     /// </summary>
-    public void Run(int? frameLimit, string? screenshotPath, Func<bool> stop)
+    public void Run(int? frameLimit, string? screenshotPath, Func<bool> stop, Action<GameHost, float>? frameDone = null)
     {
         foreach (var (type, message) in startupNotes) Context.Log.Write(type, message);
         startupNotes.Clear();
@@ -91,6 +92,7 @@ public sealed class DesktopHost : GameHost
             input.Read(Context.Input, Context.ScreenHeight);
             if (Context.Input.GetKeyDown(KeyCode.F3)) renderer.Stats.Visible = !renderer.Stats.Visible;
             RunFrame(dt);
+            frameDone?.Invoke(this, dt);
             renderer.Stats.FrameFinished(renderer.Draws, renderer.Triangles, renderer.UICommands);
             Pace(start);
         }

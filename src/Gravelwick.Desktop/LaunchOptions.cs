@@ -23,6 +23,8 @@ public sealed record LaunchOptions
     public int? Mode { get; init; }
     public int? Vehicle { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>--bench: time the boot, then the race of --level, and print the figures as JSON.</summary>
+    public bool Bench { get; init; }
     /// <summary>Show the developer's debug panel.</summary>
     public bool Debug { get; init; }
     public string? Record { get; init; }
@@ -66,6 +68,7 @@ public sealed record LaunchOptions
         var record = new Option<string?>("--record") { HelpName = "FILE", Description = "Write the keys of each race to FILE, one '<seconds> <down|up> <key>' line each, seconds from GO." };
         var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play the keys recorded in FILE back as the player's keyboard." };
         var telemetry = new Option<string?>("--telemetry") { HelpName = "FILE", Description = "Write a CSV line to FILE for every physics step of each race." };
+        var bench = new Option<bool>("--bench") { Description = "With --level and --autoplay: boot to the main menu, play the race and print its frame times, allocations and start-up times as JSON." };
         var debug = new Option<bool>("--debug") { Description = "Show the debug panel (ad test buttons and the ad status)." };
         var save = new Command("save", "Print the save record of the data folder as JSON.");
         var stress = new Option<bool>("--stress-test") { Description = "Draw a synthetic heavy scene instead of the game, to measure frame times.", Hidden = true };
@@ -78,6 +81,7 @@ public sealed record LaunchOptions
         root.Options.Add(replay);
         root.Options.Add(telemetry);
         root.Options.Add(debug);
+        root.Options.Add(bench);
         LaunchOptions? parsed = null;
         dataDir.Recursive = true;
         root.Subcommands.Add(save);
@@ -112,6 +116,7 @@ public sealed record LaunchOptions
                 Replay = r.GetValue(replay),
                 Telemetry = r.GetValue(telemetry),
                 Debug = r.GetValue(debug),
+                Bench = r.GetValue(bench),
             };
             return 0;
         });
@@ -127,6 +132,12 @@ public sealed record LaunchOptions
         if (result.GetValue(screenshot) is { } shot && string.IsNullOrWhiteSpace(shot))
         {
             errors.WriteLine("--screenshot needs a file name.");
+            exitCode = UsageError;
+            return null;
+        }
+        if (result.GetValue(bench) && (result.GetValue(level) is null || !result.GetValue(autoplay)))
+        {
+            errors.WriteLine("--bench needs --level L and --autoplay: the computer drives the race it measures.");
             exitCode = UsageError;
             return null;
         }

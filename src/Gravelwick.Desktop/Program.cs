@@ -25,7 +25,7 @@ public static class Program
             StartScene = options.Scene,
         };
         if (options.PrintSave) return SaveCommand.Print(options.DataDir, Console.Out, Console.Error);
-        var launch = new GameLaunch { Level = options.Level, Mode = options.Mode, Vehicle = options.Vehicle, Autoplay = options.Autoplay, DebugPanel = options.Debug };
+        var launch = new GameLaunch { Level = options.Level, Mode = options.Mode, Vehicle = options.Vehicle, Autoplay = options.Autoplay, DebugPanel = options.Debug, ThroughMainMenu = options.Bench };
         launch = RaceCaptureFiles.Prepare(options, launch, Console.Error);
         if (launch is null) return LaunchOptions.UsageError;
         IGameApp app = options.StressTest ? new RenderStressTest() : new GravelwickGame(hostOptions, launch);
@@ -50,9 +50,12 @@ public static class Program
         {
             if (!Start(host, app, options)) return LaunchOptions.UsageError;
             if (app is RenderStressTest stress) host.ExtraUI = stress.Interface;
+            var bench = options.Bench ? new RaceBench(headless: false, options.Level ?? 0) : null;
             try
             {
-                host.Run(options.Frames, options.Screenshot, static () => stopRequested);
+                if (bench is null) host.Run(options.Frames, options.Screenshot, static () => stopRequested);
+                else host.Run(options.Frames, options.Screenshot, () => stopRequested || bench.Done, bench.FrameDone);
+                bench?.Report(Console.Out);
             }
             finally
             {
@@ -71,13 +74,18 @@ public static class Program
         if (options.Screenshot is not null)
             Console.Out.WriteLine($"Headless run: nothing is drawn, so no screenshot is written to {options.Screenshot}.");
         if (!Start(host, app, options)) return LaunchOptions.UsageError;
+        var bench = options.Bench ? new RaceBench(headless: true, options.Level ?? 0) : null;
         try
         {
             while (!host.QuitRequested && !stopRequested && (options.Frames is not int n || host.FramesRun < n))
             {
                 host.Step();
                 host.Log.Clear(); // already echoed to the terminal
+                if (bench is null) continue;
+                bench.FrameDone(host, host.FrameTime);
+                if (bench.Done) break;
             }
+            bench?.Report(Console.Out);
         }
         finally
         {

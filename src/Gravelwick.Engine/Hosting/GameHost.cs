@@ -33,14 +33,23 @@ public abstract class GameHost : IDisposable
         Context.LoadSceneNow(Options.StartScene ?? app.StartScene);
     }
 
+    /// <summary>When the last frame started, began and ended drawing, and ended (Stopwatch ticks), for the benchmark.</summary>
+    public FrameTimestamps LastFrame => lastFrame;
+
+    FrameTimestamps lastFrame;
+
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame(float deltaTime)
     {
+        lastFrame.Start = System.Diagnostics.Stopwatch.GetTimestamp();
         Context.MakeCurrent();
         Context.BeginFrame(deltaTime);
         if (DrawsUI) Context.UI.BuildDrawList();
+        lastFrame.DrawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Draw(deltaTime);
+        lastFrame.DrawEnd = System.Diagnostics.Stopwatch.GetTimestamp();
         Context.EndFrame();
+        lastFrame.End = System.Diagnostics.Stopwatch.GetTimestamp();
         FramesRun++;
     }
 

@@ -68,6 +68,8 @@ public class LaunchOptionsTests
     [InlineData("--quality ultra", "--quality must be low, medium or high, not 'ultra'.")]
     [InlineData("--frames", "--frames")]
     [InlineData("--speed 3", "--speed")]
+    [InlineData("--bench --level 1", "--bench needs --level L and --autoplay")]
+    [InlineData("--bench --autoplay", "--bench needs --level L and --autoplay")]
     public void Bad_values_are_refused_with_a_message_and_exit_code_2(string commandLine, string message)
     {
         var (o, code, errors, _) = Parse(commandLine.Split(' '));
