@@ -71,6 +71,12 @@ public sealed class GameplayScript : Behaviour
 
     public void AddAiCar(GameObject _val) => aiCars.Add(_val);
 
+    /// <summary>Draws the level's route onto the minimap while the level loads: GO only shows it.</summary>
+    public void PrepareMinimap()
+    {
+        if (map is not null && levelsManager?.CurLevelHandler?.route is { } route) map.SetRoute(route.points, route.closed);
+    }
+
     public void StartRaceHandling()
     {
         raceStarted = true;
@@ -89,7 +95,6 @@ public sealed class GameplayScript : Behaviour
         if (mapCanvas is not null && map is not null && playerObject is not null)
         {
             map.target = playerObject.transform;
-            if (levelsManager?.CurLevelHandler?.route is { } route) map.SetRoute(route.points, route.closed);
             mapCanvas.enabled = true;
         }
         var data = levelsManager?.CurLevelData;

@@ -27,6 +27,7 @@ public sealed class LevelsManager : Behaviour
         else InstantiateLevel();
         LevelDataHandling();
         SpawnPlayer();
+        Toolbox.GameplayScript?.PrepareMinimap();
     }
 
     public void InstantiateLevel()

@@ -81,7 +81,7 @@ public sealed class CarPositionManager : Behaviour
         {
             if (lapCheck)
             {
-                Debug.LogError("LapEndPoint! " + other.name);
+                Debug.LogError(LapEndLine(other));
                 lapCounter++;
                 DisableAllCheckPoints();
                 Counter = 0;
@@ -100,6 +100,20 @@ public sealed class CarPositionManager : Behaviour
                 lapCheck = false;
             }
         }
+    }
+
+    // A car meets the same finish point every lap: its log line is built once.
+    GameObject? lapEndPoint;
+    string lapEndLine = "";
+
+    string LapEndLine(GameObject point)
+    {
+        if (!ReferenceEquals(point, lapEndPoint))
+        {
+            lapEndPoint = point;
+            lapEndLine = "LapEndPoint! " + point.name;
+        }
+        return lapEndLine;
     }
 
     /// <summary>Registers a touch of <paramref name="go"/>; true when it is one of this car's route points.</summary>
