@@ -4,7 +4,8 @@ namespace Gravelwick.Game.Core;
 
 /// <summary>
 /// The physics layers the game uses. Track triggers (route points, finish lines, markers, pickups) ignore
-/// car bodies and meet cars only through each car's trigger probe, so one pass counts once.
+/// car bodies and meet cars only through each car's trigger probe, so one pass counts once; the probe meets
+/// nothing but track triggers and car bodies.
 /// </summary>
 public static class Layers
 {
@@ -18,5 +19,9 @@ public static class Layers
     {
         Physics.IgnoreLayerCollision(TrackTrigger, CarBody);
         Physics.IgnoreLayerCollision(TrackTrigger, TrackTrigger);
+        // The probe is there for track triggers and other cars' bodies: testing it against the ground, the
+        // barriers and the other probes every step was most of the physics step's trigger work.
+        Physics.IgnoreLayerCollision(CarProbe, Default);
+        Physics.IgnoreLayerCollision(CarProbe, CarProbe);
     }
 }
