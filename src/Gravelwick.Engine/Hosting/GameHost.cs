@@ -28,6 +28,7 @@ public abstract class GameHost : IDisposable
     {
         if (started) throw new InvalidOperationException("The host has already started a game.");
         started = true;
+        PhysicsWarmUp.Start();
         Context.MakeCurrent();
         app.Register(Context);
         Context.LoadSceneNow(Options.StartScene ?? app.StartScene);
