@@ -71,10 +71,12 @@ public sealed class GameplayScript : Behaviour
 
     public void AddAiCar(GameObject _val) => aiCars.Add(_val);
 
-    /// <summary>Draws the level's route onto the minimap while the level loads: GO only shows it.</summary>
+    /// <summary>Draws the level's route and the cars' dots onto the minimap while the level loads: GO only shows it.</summary>
     public void PrepareMinimap()
     {
-        if (map is not null && levelsManager?.CurLevelHandler?.route is { } route) map.SetRoute(route.points, route.closed);
+        if (map is null) return;
+        if (levelsManager?.CurLevelHandler?.route is { } route) map.SetRoute(route.points, route.closed);
+        if (playerObject is not null) map.target = playerObject.transform;
     }
 
     public void StartRaceHandling()
@@ -120,7 +122,8 @@ public sealed class GameplayScript : Behaviour
         if (LevelsManager.Autoplay)
         {
             Autopilot.Engage(playerObject, levelsManager?.CurLevelHandler?.route);
-            if (playerObject.GetComponent<AutopilotTakeBack>() is null) playerObject.AddComponent<AutopilotTakeBack>();
+            var takeBack = playerObject.GetComponent<AutopilotTakeBack>() ?? playerObject.AddComponent<AutopilotTakeBack>();
+            takeBack.enabled = true;
         }
         else if (playerObject.GetComponent<VehicleInputSource>() is { } controls) controls.enabled = true;
     }
