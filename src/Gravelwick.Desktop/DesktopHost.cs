@@ -68,6 +68,9 @@ public sealed class DesktopHost : GameHost
 
     internal FrameStats Stats => renderer.Stats;
 
+    /// <summary>The draws of the last frame (meshes and particle batches), for the benchmark.</summary>
+    internal int LastDraws => renderer.Draws;
+
     /// <summary>
     /// Runs frames until the window is closed, the game quits, <paramref name="stop"/> says so, or
     /// <paramref name="frameLimit"/> frames have run. A screenshot, when asked for, is of the last picture.

@@ -21,6 +21,7 @@ internal sealed class RaceBench
     readonly float[] frameMs = new float[ReservedFrames];
     readonly float[] updateMs = new float[ReservedFrames];
     readonly float[] renderMs = new float[ReservedFrames];
+    readonly float[] draws = new float[ReservedFrames];
     int frames;
     long firstFrame, bootLoadBegan, menuShown, playPressed, raceShown, racingStarted, racingEnded;
     long bytesAtStart, bytesAtEnd;
@@ -62,6 +63,7 @@ internal sealed class RaceBench
                 frameMs[frames] = Milliseconds(times.End - times.Start);
                 updateMs[frames] = Milliseconds(times.UpdateTicks);
                 renderMs[frames] = Milliseconds(times.RenderTicks);
+                draws[frames] = host is DesktopHost window ? window.LastDraws : 0;
                 frames++;
             }
             simulatedSeconds += deltaTime;
@@ -109,6 +111,7 @@ internal sealed class RaceBench
             Summarise(json, "frameMs", frameMs);
             Summarise(json, "updateMs", updateMs);
             Summarise(json, "renderMs", renderMs);
+            if (!headless) Summarise(json, "draws", draws);
             json["bytesPerFrame"] = Math.Round((bytesAtEnd - bytesAtStart) / (double)frames, 1);
         }
         json["gen0Collections"] = gen0;
