@@ -29,6 +29,8 @@ public static class Program
         launch = RaceCaptureFiles.Prepare(options, launch, Console.Error);
         if (launch is null) return LaunchOptions.UsageError;
         IGameApp app = options.StressTest ? new RenderStressTest() : new GravelwickGame(hostOptions, launch);
+        // The sounds take a few hundred milliseconds to make: the window opens meanwhile.
+        if (!options.StressTest) Gravelwick.Game.Content.Sounds.GameSounds.BeginBuilding();
         using var interrupt = ListenForStop();
         return options.Headless ? RunHeadless(hostOptions, app, options) : RunWindow(hostOptions, app, options);
     }
