@@ -25,7 +25,7 @@ public sealed class DesktopHost : GameHost
     readonly LogHub startupLog = new();
     readonly List<(LogType type, string message)> startupNotes = new();
     readonly Action<Image> writeScreenshots;
-    bool closed;
+    bool closed, fontsReady;
 
     public DesktopHost(HostOptions options, DesktopOptions desktop, DesktopPlatform platform) : base(options, platform)
     {
@@ -95,6 +95,7 @@ public sealed class DesktopHost : GameHost
             input.Read(Context.Input, Context.ScreenHeight);
             if (Context.Input.GetKeyDown(KeyCode.F3)) renderer.Stats.Visible = !renderer.Stats.Visible;
             RunFrame(dt);
+            if (!fontsReady && FramesRun > 1) fontsReady = !fonts.LoadNext();
             frameDone?.Invoke(this, dt);
             renderer.Stats.FrameFinished(renderer.Draws, renderer.Triangles, renderer.UICommands);
             Pace(start);

@@ -46,11 +46,16 @@ internal sealed class ParticlePass : IDisposable
     public void Draw(EngineContext ctx, in CameraView view, in SceneLighting light, int cullingMask)
     {
         var systems = ctx.ParticleSystems;
-        int needed = 0;
+        int needed = 0, most = 0;
         for (int i = 0; i < systems.Count; i++)
+        {
+            most += Math.Max(systems[i].maxParticles, 0);
             if (Shown(systems[i], cullingMask)) needed += systems[i].particleCount;
+        }
+        // Room for every system of the scene at its fullest, made as soon as they are there (while the
+        // level loads), not regrown mid-race when the effects fill up.
+        Reserve(Math.Min(Math.Max(needed, most), MaxQuads));
         if (needed == 0) return;
-        Reserve(Math.Min(needed, MaxQuads));
 
         int quads = 0;
         int blended = 0;
