@@ -24,7 +24,8 @@ internal sealed class RaceBench
     readonly float[] draws = new float[ReservedFrames];
     int frames;
     long firstFrame, bootLoadBegan, menuShown, playPressed, raceShown, racingStarted, racingEnded;
-    long bytesAtStart, bytesAtEnd;
+    long bytesAtStart, bytesAtEnd, lastBytes, mostBytesInAFrame;
+    int allocatingFrames;
     int gen0, gen1, gen2;
     double simulatedSeconds;
     RunPhase last = RunPhase.Elsewhere;
@@ -58,6 +59,13 @@ internal sealed class RaceBench
         if (phase == RunPhase.Racing)
         {
             if (last != RunPhase.Racing) StartRacing(times.Start);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            if (last == RunPhase.Racing && bytes != lastBytes)
+            {
+                allocatingFrames++;
+                mostBytesInAFrame = Math.Max(mostBytesInAFrame, bytes - lastBytes);
+            }
+            lastBytes = bytes;
             if (frames < ReservedFrames)
             {
                 frameMs[frames] = Milliseconds(times.End - times.Start);
@@ -113,6 +121,9 @@ internal sealed class RaceBench
             Summarise(json, "renderMs", renderMs);
             if (!headless) Summarise(json, "draws", draws);
             json["bytesPerFrame"] = Math.Round((bytesAtEnd - bytesAtStart) / (double)frames, 1);
+            // Whether the garbage is steady or a few one-offs.
+            json["allocatingFrames"] = allocatingFrames;
+            json["mostBytesInAFrame"] = mostBytesInAFrame;
         }
         json["gen0Collections"] = gen0;
         json["gen1Collections"] = gen1;
