@@ -13,6 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        GameHost.WarmUpInBackground();
         var options = LaunchOptions.Parse(args, Console.Out, Console.Error, out int code);
         if (options is null) return code;
         if (!DataFolderUsable(options.DataDir)) return LaunchOptions.UsageError;

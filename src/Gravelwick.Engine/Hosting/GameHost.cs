@@ -23,6 +23,12 @@ public abstract class GameHost : IDisposable
     public int FramesRun { get; private set; }
     public bool QuitRequested => Context.QuitRequested;
 
+    /// <summary>
+    /// Compiles the physics library's hot code on a pool thread (once per process); a host's start does it
+    /// anyway, an executable calls it first thing so that the work overlaps its own start-up.
+    /// </summary>
+    public static void WarmUpInBackground() => PhysicsWarmUp.Start();
+
     /// <summary>Registers the game's content and loads its first scene.</summary>
     public void Start(IGameApp app)
     {
