@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Gravelwick.Engine;
 
@@ -19,35 +20,55 @@ public sealed class GameLinks
 
     public const string FileName = "links.json";
 
-    static GameLinks? loaded;
-    static string? loadedFrom;
+    /// <summary>The settings file holds a handful of links; anything larger is not ours.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>No store or web link is longer; a longer one is refused and the built-in one kept.</summary>
+    public const int MaxLinkLength = 2048;
+
+    // Read once per run, a failed read included, so a bad file costs one message and not one per press.
+    static readonly ConditionalWeakTable<EngineContext, GameLinks> runs = new();
 
     /// <summary>The links of the running game, read once from the data folder.</summary>
-    public static GameLinks Current
-    {
-        get
-        {
-            string dir = Application.persistentDataPath;
-            if (loaded is not null && loadedFrom == dir) return loaded;
-            loadedFrom = dir;
-            loaded = Load(Path.Combine(dir, FileName));
-            return loaded;
-        }
-    }
+    public static GameLinks Current => runs.GetValue(EngineContext.Current, static _ => Load(Path.Combine(Application.persistentDataPath, FileName)));
 
     static GameLinks Load(string path)
     {
-        if (!File.Exists(path)) return new GameLinks();
+        if (!DataFile.Exists(path)) return new GameLinks();
+        GameLinks read;
         try
         {
-            return JsonSerializer.Deserialize<GameLinks>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? new GameLinks();
+            byte[] data = DataFile.ReadRegular(path, MaxFileBytes);
+            read = JsonSerializer.Deserialize<GameLinks>(data, new JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? new GameLinks();
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Debug.LogWarning($"The link settings in '{path}' could not be read ({e.Message}); the built-in links are used.");
+            Debug.LogWarning($"The link settings in '{path}' could not be read ({Shorten(e.Message)}); the built-in links are used.");
             return new GameLinks();
         }
+        var builtIn = new GameLinks();
+        return new GameLinks
+        {
+            StorePage = Bounded(read.StorePage, builtIn.StorePage, path),
+            DeveloperPage = Bounded(read.DeveloperPage, builtIn.DeveloperPage, path),
+            SocialPage = Bounded(read.SocialPage, builtIn.SocialPage, path),
+            PrivacyPolicy = Bounded(read.PrivacyPolicy, builtIn.PrivacyPolicy, path),
+            FirstGame = Bounded(read.FirstGame, builtIn.FirstGame, path),
+            SecondGame = Bounded(read.SecondGame, builtIn.SecondGame, path),
+            ThirdGame = Bounded(read.ThirdGame, builtIn.ThirdGame, path),
+        };
     }
+
+    static string Bounded(string? link, string builtIn, string path)
+    {
+        if (link is null) return builtIn;
+        if (link.Length <= MaxLinkLength) return link;
+        Debug.LogWarning($"A link in '{path}' is {link.Length} characters long, more than {MaxLinkLength}; the built-in one is used instead of '{Shorten(link)}'.");
+        return builtIn;
+    }
+
+    /// <summary>The start of a text for the log, so a huge link or message cannot flood it.</summary>
+    public static string Shorten(string text) => text.Length <= 120 ? text : text[..120] + $"... ({text.Length} characters)";
 
     /// <summary>Opens a link in the system browser when it is set; an empty link does nothing.</summary>
     public static void Open(string link)

@@ -167,7 +167,7 @@ public sealed class GameplayScript : Behaviour
         Toolbox.HUDListner?.ResetControls();
     }
 
-    public void IncrementGoldCoins(int cost) => Toolbox.DB.prefs.goldCoins += cost;
+    public void IncrementGoldCoins(int cost) => Toolbox.DB.prefs.AddGoldCoins(cost);
     public void DeductGoldCoins(int cost) => Toolbox.DB.prefs.goldCoins -= cost;
     public void IncrementScore(int _val) => score += _val;
     public void RainStatus(bool _val) => rainObj?.SetActive(_val);

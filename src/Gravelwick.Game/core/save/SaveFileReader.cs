@@ -12,7 +12,13 @@ public static class SaveFileReader
 {
     private static readonly PayloadOptions DecoderOptions = new();
 
-    public static Prefs Read(byte[] data)
+    public static Prefs Read(byte[] data) => Read(data, null);
+
+    /// <summary>
+    /// Decodes <paramref name="data"/>, adding to <paramref name="gaps"/> every member of our layout the file
+    /// lacks and every member it carries that the layout does not know.
+    /// </summary>
+    public static Prefs Read(byte[] data, List<string>? gaps)
     {
         ArgumentNullException.ThrowIfNull(data);
         if (data.Length > SaveFileFormat.MaxFileBytes)
@@ -32,7 +38,7 @@ public static class SaveFileReader
 
         try
         {
-            return new GraphMapper().MapPrefs(root);
+            return new GraphMapper(gaps).MapPrefs(root);
         }
         catch (SaveFileException)
         {
@@ -74,7 +80,7 @@ public static class SaveFileReader
         return buffer.ToArray();
     }
 
-    private sealed class GraphMapper
+    private sealed class GraphMapper(List<string>? gaps)
     {
         // One mapped object per record: a record referenced many times maps once, which also keeps
         // a file of many references to one big array from growing without end.
@@ -84,10 +90,14 @@ public static class SaveFileReader
         {
             RequireClass(root, SaveFileFormat.PrefsClassName, "the root object");
             var prefs = new Prefs();
+            NoteUnknown(root, "Prefs", PrefsMembers.Names);
             foreach (var member in PrefsMembers.All)
             {
                 if (!root.HasMember(member.Name))
+                {
+                    gaps?.Add($"Prefs.{member.Name} is missing");
                     continue;
+                }
                 object? raw = root.GetRawValue(member.Name);
                 member.Set(prefs, MapMember(member, raw));
             }
@@ -140,16 +150,19 @@ public static class SaveFileReader
 
             var mode = new GameMode();
             mapped.Add(classRecord, mode);
+            NoteUnknown(classRecord, where, GameModeMembers);
             if (classRecord.HasMember(SaveFileFormat.LevelUnlockedMember))
             {
                 mode.levelUnlocked = MapPrimitiveArray<bool>(
                     classRecord.GetRawValue(SaveFileFormat.LevelUnlockedMember), $"{where}.{SaveFileFormat.LevelUnlockedMember}")!;
             }
+            else gaps?.Add($"{where}.{SaveFileFormat.LevelUnlockedMember} is missing");
             if (classRecord.HasMember(SaveFileFormat.LevelStarsMember))
             {
                 mode.levelStars = MapPrimitiveArray<int>(
                     classRecord.GetRawValue(SaveFileFormat.LevelStarsMember), $"{where}.{SaveFileFormat.LevelStarsMember}")!;
             }
+            else gaps?.Add($"{where}.{SaveFileFormat.LevelStarsMember} is missing");
             return mode;
         }
 
@@ -166,6 +179,28 @@ public static class SaveFileReader
             var values = array.GetArray();
             mapped.Add(array, values);
             return values;
+        }
+
+        private static readonly string[] GameModeMembers = [SaveFileFormat.LevelUnlockedMember, SaveFileFormat.LevelStarsMember];
+
+        private void NoteUnknown(ClassRecord record, string where, IReadOnlyCollection<string> known)
+        {
+            if (gaps is null)
+                return;
+            foreach (string name in record.MemberNames)
+            {
+                if (!known.Contains(name))
+                    gaps.Add($"{where} carries an unknown member '{Shorten(name)}'");
+            }
+        }
+
+        // A damaged name may be long or unprintable; the message keeps a readable start of it.
+        private static string Shorten(string name)
+        {
+            var chars = name.Length > 40 ? name[..40].ToCharArray() : name.ToCharArray();
+            for (int i = 0; i < chars.Length; i++)
+                if (char.IsControl(chars[i])) chars[i] = '?';
+            return name.Length > 40 ? new string(chars) + "..." : new string(chars);
         }
 
         private static void RequireClass(ClassRecord record, string className, string where)

@@ -1,6 +1,6 @@
 using System.Buffers;
 using System.Globalization;
-using System.Text;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Gravelwick.Engine;
 
@@ -10,22 +10,33 @@ public enum ProgressionStatus { Start, Complete, Fail }
 
 /// <summary>
 /// Our analytics service: every event becomes one JSON line in "analytics.jsonl" in the data folder.
-/// Events sent before initialisation wait in memory and are written when it comes.
+/// Events sent before initialisation wait in memory and are written when it comes. Analytics never
+/// affects play: an event that cannot be written is dropped, and the first such failure of a run is logged.
 /// </summary>
 public static class AnalyticsSdk
 {
     public const string FileName = "analytics.jsonl";
 
-    static readonly List<string> pending = new();
-    static string? folder;
+    /// <summary>What one run of the game has sent; a second host starts with none of it.</summary>
+    sealed class RunState
+    {
+        public readonly List<byte[]> pending = new();
+        public string? folder;
+        public bool failureLogged;
+    }
 
-    public static bool IsInitialized => folder is not null && folder == Application.persistentDataPath;
+    static readonly ConditionalWeakTable<EngineContext, RunState> runs = new();
+
+    static RunState Run => runs.GetValue(EngineContext.Current, static _ => new RunState());
+
+    public static bool IsInitialized => Run.folder is not null;
 
     public static void Initialize()
     {
-        folder = Application.persistentDataPath;
-        foreach (var line in pending) Append(line);
-        pending.Clear();
+        var run = Run;
+        run.folder = Application.persistentDataPath;
+        foreach (var line in run.pending) Append(run, line);
+        run.pending.Clear();
     }
 
     public static void NewProgressionEvent(ProgressionStatus status, string part1, string? part2 = null)
@@ -53,20 +64,25 @@ public static class AnalyticsSdk
             if (identifier is not null) w.WriteString("identifier", identifier);
             w.WriteEndObject();
         }
-        string line = Encoding.UTF8.GetString(buffer.WrittenSpan);
-        if (IsInitialized) Append(line);
-        else pending.Add(line);
+        var run = Run;
+        if (run.folder is not null) Append(run, buffer.WrittenSpan.ToArray());
+        else run.pending.Add(buffer.WrittenSpan.ToArray());
     }
 
-    static void Append(string line)
+    static void Append(RunState run, byte[] line)
     {
+        string path = Path.Combine(run.folder!, FileName);
         try
         {
-            File.AppendAllText(Path.Combine(folder!, FileName), line + "\n");
+            DataFile.AppendLine(path, line);
         }
-        catch (IOException e)
+#pragma warning disable CA1031 // whatever the file system says, the race goes on
+        catch (Exception e)
+#pragma warning restore CA1031
         {
-            Debug.LogWarning($"An analytics event could not be written: {e.Message}");
+            if (run.failureLogged) return;
+            run.failureLogged = true;
+            Debug.LogWarning($"Analytics events cannot be written to '{path}' ({e.Message}); they are dropped.");
         }
     }
 }
