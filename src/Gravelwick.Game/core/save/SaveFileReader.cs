@@ -93,12 +93,17 @@ public static class SaveFileReader
             NoteUnknown(root, "Prefs", PrefsMembers.Names);
             foreach (var member in PrefsMembers.All)
             {
-                if (!root.HasMember(member.Name))
+                string name = member.Name;
+                if (!root.HasMember(name))
                 {
-                    gaps?.Add($"Prefs.{member.Name} is missing");
-                    continue;
+                    gaps?.Add($"Prefs.{name} is missing");
+                    // A damaged name (a flipped bit) still holds its value: take it from the one unknown
+                    // member whose name is nearly this one.
+                    if (NearlyNamed(root, name) is not { } near)
+                        continue;
+                    name = near;
                 }
-                object? raw = root.GetRawValue(member.Name);
+                object? raw = root.GetRawValue(name);
                 member.Set(prefs, MapMember(member, raw));
             }
             return prefs;
@@ -179,6 +184,25 @@ public static class SaveFileReader
             var values = array.GetArray();
             mapped.Add(array, values);
             return values;
+        }
+
+        private static string? NearlyNamed(ClassRecord record, string name)
+        {
+            string? found = null;
+            foreach (string candidate in record.MemberNames)
+            {
+                if (PrefsMembers.Names.Contains(candidate) || candidate.Length != name.Length)
+                    continue;
+                int differ = 0;
+                for (int i = 0; i < name.Length; i++)
+                    if (candidate[i] != name[i]) differ++;
+                if (differ > 2)
+                    continue;
+                if (found is not null)
+                    return null; // two candidates: no way to tell which
+                found = candidate;
+            }
+            return found;
         }
 
         private static readonly string[] GameModeMembers = [SaveFileFormat.LevelUnlockedMember, SaveFileFormat.LevelStarsMember];
