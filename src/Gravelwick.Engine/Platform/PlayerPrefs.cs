@@ -21,6 +21,16 @@ public sealed class PreferenceStore
     {
         this.path = path;
         this.log = log;
+    }
+
+    // Read at the first use, not when the engine is made, so a message about a bad file reaches the
+    // log's listeners (the terminal, the test host), which subscribe after.
+    bool loaded;
+
+    void EnsureLoaded()
+    {
+        if (loaded) return;
+        loaded = true;
         if (path is null || !DataFile.Exists(path)) return;
         try
         {
@@ -46,19 +56,28 @@ public sealed class PreferenceStore
         }
     }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key) { EnsureLoaded(); return values.ContainsKey(key); }
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : defaultValue;
+        Loaded.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : defaultValue;
+        Loaded.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : defaultValue;
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? defaultValue : defaultValue;
+        Loaded.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? defaultValue : defaultValue;
 
-    public void SetInt(string key, int value) { values[key] = JsonSerializer.SerializeToElement(value); dirty = true; }
-    public void SetFloat(string key, float value) { values[key] = JsonSerializer.SerializeToElement(value); dirty = true; }
-    public void SetString(string key, string value) { values[key] = JsonSerializer.SerializeToElement(value); dirty = true; }
-    public void DeleteKey(string key) { dirty |= values.Remove(key); }
-    public void DeleteAll() { values.Clear(); dirty = true; }
+    Dictionary<string, JsonElement> Loaded
+    {
+        get
+        {
+            EnsureLoaded();
+            return values;
+        }
+    }
+
+    public void SetInt(string key, int value) { Loaded[key] = JsonSerializer.SerializeToElement(value); dirty = true; }
+    public void SetFloat(string key, float value) { Loaded[key] = JsonSerializer.SerializeToElement(value); dirty = true; }
+    public void SetString(string key, string value) { Loaded[key] = JsonSerializer.SerializeToElement(value); dirty = true; }
+    public void DeleteKey(string key) { dirty |= Loaded.Remove(key); }
+    public void DeleteAll() { Loaded.Clear(); dirty = true; }
 
     /// <summary>
     /// Writes the store through a new temporary file so a crash never leaves half a file. A failure is
