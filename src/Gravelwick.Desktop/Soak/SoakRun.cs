@@ -57,7 +57,10 @@ public sealed class SoakRun
     bool autopilot;
     int lastScene = -1;
 
-    /// <param name="saveTrace">When set, every record is saved each frame and its fingerprint written here first (the kill test).</param>
+    /// <param name="saveTrace">
+    /// When set, every record is saved each frame; "save" and its fingerprint are written here before each
+    /// save and "saved" once it is on disk (the kill test).
+    /// </param>
     public SoakRun(string dataDir, int seed, TimeSpan length, TextWriter? saveTrace = null)
     {
         this.dataDir = dataDir;
@@ -115,6 +118,7 @@ public sealed class SoakRun
         host = new HeadlessHost(options) { ThrowOnComponentException = false };
         host.Start(new GravelwickGame(options));
         Toolbox.DB.Saving += OnSaving;
+        if (saveTrace is not null) Toolbox.DB.Saved += () => saveTrace.WriteLine("saved");
         race = null;
         lastScene = -1;
     }

@@ -31,6 +31,13 @@ public sealed class DB : Behaviour
         remove => Store.Saving -= value;
     }
 
+    /// <summary>Raised once a save is on disk.</summary>
+    public event Action? Saved
+    {
+        add => Store.Saved += value;
+        remove => Store.Saved -= value;
+    }
+
     public void Load_Binary_Prefs()
     {
         var result = Store.Load();

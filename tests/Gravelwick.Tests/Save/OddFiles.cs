@@ -41,7 +41,10 @@ internal static class OddFiles
     public static void WithinSeconds(int seconds, Action action) => WithinSeconds(seconds, () => { action(); return 0; });
 }
 
-/// <summary>A fact that only runs for a user other than root, since root passes every permission check.</summary>
+/// <summary>
+/// A fact that only runs for a user other than root, since root passes every permission check. Mark it
+/// [Trait("Needs", "non-root")] too: CI, which runs as root, runs those tests again as nobody.
+/// </summary>
 public sealed class NotRootFactAttribute : FactAttribute
 {
     public NotRootFactAttribute()

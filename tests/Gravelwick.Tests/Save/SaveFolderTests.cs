@@ -207,6 +207,7 @@ public sealed class SaveFolderTests : IDisposable
     }
 
     [NotRootFact]
+    [Trait("Needs", "non-root")]
     public void A_read_only_data_folder_is_named_in_the_popup_and_the_game_plays_on()
     {
         new SaveFileStore(folder).Save(Played());

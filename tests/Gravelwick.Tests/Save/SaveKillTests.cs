@@ -33,7 +33,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         record.fuelTank = 8;
         new SaveFileStore(folder).Save(record);
         string onDisk = Fingerprint(File.ReadAllBytes(Path.Combine(folder, "file")));
-        int landedAfter = 0, landedBefore = 0, announced = 0;
+        int landedAfter = 0, landedBefore = 0, announced = 0, insideSave = 0;
 
         for (int kill = 0; kill < kills; kill++)
         {
@@ -48,6 +48,8 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
                 Thread.SpinWait(rng.Next(0, 2_000_000));
                 game.Kill();
                 saves = game.Lines.Where(IsSave).Select(l => l["save ".Length..]).ToList();
+                // The last trace line an announced save without its "saved": the kill cut that save.
+                if (game.Lines.LastOrDefault(l => IsSave(l) || l == "saved") is { } last && IsSave(last)) insideSave++;
             }
             announced += saves.Count;
 
@@ -61,7 +63,8 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
             onDisk = now;
         }
 
-        output.WriteLine($"{kills} kills after {announced} saves: {landedAfter} left the record being saved, {landedBefore} the one before; every save decoded.");
+        output.WriteLine($"{kills} kills after {announced} saves, {insideSave} of them inside a save: {landedAfter} left the record of the last save, "
+            + $"{landedBefore} the one before (the same record counts as the last); every save decoded.");
         Assert.Equal(SaveLoadStatus.Loaded, new SaveFileStore(folder).Load().Status);
         Assert.Empty(Directory.GetFiles(folder, "file.tmp-*"));
     }

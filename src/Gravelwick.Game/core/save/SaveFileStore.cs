@@ -34,6 +34,9 @@ public sealed class SaveFileStore
     /// <summary>Raised with the encoded record just before it goes to disk.</summary>
     public event Action<byte[]>? Saving;
 
+    /// <summary>Raised once a save is on disk, renamed into place and its folder flushed.</summary>
+    public event Action? Saved;
+
     /// <summary>
     /// Decodes the save file. A missing file is reported, not created. A file (or folder, FIFO, device)
     /// that cannot be read or decoded is moved aside as "file.corrupt-" plus the local time. A file that
@@ -104,6 +107,7 @@ public sealed class SaveFileStore
         {
             throw new SaveFileException($"The game could not be saved to {FilePath}: {ex.Message}", SaveFailureReason(ex), ex);
         }
+        Saved?.Invoke();
     }
 
     /// <summary>What went wrong with a save, in the player's words.</summary>
