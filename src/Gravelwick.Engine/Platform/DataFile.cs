@@ -208,8 +208,10 @@ public static partial class DataFile
                 throw new IOException($"The kind of file could not be read ({Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}).");
             return *(ushort*)(buffer + 28) & TypeMask;
         }
-        // macOS: st_mode is a u16 right after the 32-bit st_dev.
-        if (Fstat(fd, buffer) != 0)
+        // macOS: st_mode is a u16 right after the 32-bit st_dev in the 64-bit-inode layout, which Intel
+        // Macs export under its own name.
+        int failed = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? FstatInode64(fd, buffer) : Fstat(fd, buffer);
+        if (failed != 0)
             throw new IOException($"The kind of file could not be read ({Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}).");
         return *(ushort*)(buffer + 4) & TypeMask;
     }
@@ -251,4 +253,7 @@ public static partial class DataFile
 
     [LibraryImport("libc", EntryPoint = "fstat", SetLastError = true)]
     private static unsafe partial int Fstat(int fd, byte* buffer);
+
+    [LibraryImport("libc", EntryPoint = "fstat$INODE64", SetLastError = true)]
+    private static unsafe partial int FstatInode64(int fd, byte* buffer);
 }
