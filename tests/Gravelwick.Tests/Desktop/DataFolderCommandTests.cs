@@ -16,20 +16,7 @@ public sealed class DataFolderCommandTests : IDisposable
         catch (UnauthorizedAccessException) { }
     }
 
-    static (int code, string errors) Run(params string[] args)
-    {
-        var before = Console.Error;
-        var errors = new StringWriter();
-        Console.SetError(errors);
-        try
-        {
-            return (Program.Main(args), errors.ToString());
-        }
-        finally
-        {
-            Console.SetError(before);
-        }
-    }
+    static (int code, string errors) Run(params string[] args) => GameCommand.Run(args);
 
     [Fact]
     public void A_second_game_on_a_data_folder_in_use_says_so_and_exits_with_code_3()
