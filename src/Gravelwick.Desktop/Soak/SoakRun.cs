@@ -56,6 +56,7 @@ public sealed class SoakRun
     int raceBudgetFrames;
     bool autopilot;
     int lastScene = -1;
+    bool wasPaused;
 
     /// <param name="saveTrace">
     /// When set, every record is saved each frame; "save" and its fingerprint are written here before each
@@ -222,6 +223,8 @@ public sealed class SoakRun
         }
         bool paused = Time.timeScale == 0f && Object.FindObjectOfType<PauseListner>() is not null;
         bool overBudget = raceFrames > raceBudgetFrames;
+        if (paused && !wasPaused) report.Pauses++;
+        wasPaused = paused;
         if (paused)
         {
             if (overBudget) ClickNamed(rng.NextDouble() < 0.5 ? "Restart" : "Home");
@@ -233,8 +236,9 @@ public sealed class SoakRun
         if (overBudget || roll < 0.003)
         {
             ReleaseKeys();
-            host!.PressKey(KeyCode.Escape);
-            report.Pauses++;
+            // Escape pauses only when no popup is over the race; a popup is dealt with by clicking.
+            if (DialogStack.AnyOpen()) ClickSomething();
+            else host!.PressKey(KeyCode.Escape);
         }
         else if (roll < 0.01) ClickSomething();
         else if (roll < 0.03) SaveNow();
