@@ -182,7 +182,9 @@ public sealed class SoakRun
         cooldown = rng.Next(8, 40);
         if (scene <= 1)
         {
-            if (scene == 1 && rng.NextDouble() < 0.35) Toolbox.MenuHandler?.Show_NextUI();
+            // Stepping the menus directly is a shortcut for the Next buttons, so like them it waits while
+            // a loading screen covers the menus.
+            if (scene == 1 && Object.FindObjectOfType<Loading>() is null && rng.NextDouble() < 0.35) Toolbox.MenuHandler?.Show_NextUI();
             else ClickSomething();
             if (rng.NextDouble() < 0.05) SaveNow();
             return;
