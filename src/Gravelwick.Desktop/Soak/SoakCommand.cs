@@ -44,6 +44,8 @@ public static class SoakCommand
         o.WriteLine($"Frames: {r.Frames}; clicks: {r.Clicks}; saves: {r.Saves}; game restarts: {r.GameRestarts}; errors logged: {r.ErrorsLogged}");
         o.WriteLine($"Exceptions: {r.Exceptions.Count}");
         foreach (var e in r.Exceptions.Take(5)) o.WriteLine("  " + e.Split('\n')[0]);
+        o.WriteLine($"Stuck: {r.Stuck.Count}");
+        foreach (var s in r.Stuck.Take(5)) o.WriteLine("  " + s);
         var m = r.Memory;
         o.WriteLine($"Memory: {MB(m.First)} at the start, {MB(m.Last)} at the end; peak of the first fifth {MB(m.FirstFifthPeak)}, of the last fifth {MB(m.LastFifthPeak)} ({m.Samples.Count} samples)");
         o.WriteLine(r.SaveProblem is null ? "Save: decodes" : "Save: " + r.SaveProblem);

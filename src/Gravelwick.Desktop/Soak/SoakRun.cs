@@ -23,12 +23,14 @@ public sealed class SoakReport
     public int GameRestarts { get; set; }
     public int Clicks { get; set; }
     public List<string> Exceptions { get; } = new();
+    /// <summary>Moments the game stopped answering the player (nothing could be pressed, nothing moved on).</summary>
+    public List<string> Stuck { get; } = new();
     public int ErrorsLogged { get; set; }
     public MemoryTrend Memory { get; } = new();
     /// <summary>Why the save of the data folder does not decode cleanly; null when it does.</summary>
     public string? SaveProblem { get; set; }
 
-    public bool Passed => Exceptions.Count == 0 && SaveProblem is null && !Memory.Grows;
+    public bool Passed => Exceptions.Count == 0 && Stuck.Count == 0 && SaveProblem is null && !Memory.Grows;
 }
 
 /// <summary>
@@ -39,6 +41,8 @@ public sealed class SoakReport
 public sealed class SoakRun
 {
     const float FrameTime = 1f / 60f;
+    /// <summary>Real time with no step forward (no press taken, no scene, race or pause change) after which the game counts as stuck.</summary>
+    static readonly TimeSpan StuckAfter = TimeSpan.FromSeconds(30);
     static readonly KeyCode[] DrivingKeys = [KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D, KeyCode.Space, KeyCode.LeftShift];
 
     readonly string dataDir;
@@ -57,6 +61,9 @@ public sealed class SoakRun
     bool autopilot;
     int lastScene = -1;
     bool wasPaused;
+    readonly Stopwatch clock = new();
+    TimeSpan lastProgress;
+    string lastRefusal = "";
 
     /// <param name="saveTrace">
     /// When set, every record is saved each frame; "save" and its fingerprint are written here before each
@@ -73,7 +80,7 @@ public sealed class SoakRun
 
     public SoakReport Run()
     {
-        var clock = Stopwatch.StartNew();
+        clock.Start();
         TimeSpan nextSample = TimeSpan.Zero;
         StartGame();
         while (clock.Elapsed < length)
@@ -102,6 +109,13 @@ public sealed class SoakRun
                 StartGame();
             }
             CollectLog();
+            if (clock.Elapsed - lastProgress > StuckAfter)
+            {
+                report.Stuck.Add($"in scene {SceneManager.GetActiveScene().buildIndex}: {lastRefusal}");
+                EndGame();
+                report.GameRestarts++;
+                StartGame();
+            }
             if (clock.Elapsed >= nextSample)
             {
                 report.Memory.Add(GC.GetTotalMemory(forceFullCollection: true));
@@ -122,7 +136,10 @@ public sealed class SoakRun
         if (saveTrace is not null) Toolbox.DB.Saved += () => saveTrace.WriteLine("saved");
         race = null;
         lastScene = -1;
+        Progress();
     }
+
+    void Progress() => lastProgress = clock.Elapsed;
 
     void EndGame()
     {
@@ -168,6 +185,7 @@ public sealed class SoakRun
         if (scene != lastScene)
         {
             lastScene = scene;
+            Progress();
             ReleaseKeys();
             // Who drives the next race is decided in the menus, before the level reads it.
             if (scene <= 1) autopilot = rng.NextDouble() < 0.5;
@@ -198,8 +216,11 @@ public sealed class SoakRun
         if (ReferenceEquals(current, race))
         {
             raceFrames++;
+            // A race within its budget is moving on by itself.
+            if (race is not null && raceFrames <= raceBudgetFrames && !race.levelCompleted && !race.levelFailed) Progress();
             return;
         }
+        Progress();
         if (race is not null && !race.levelCompleted && !race.levelFailed) report.RacesLeft++;
         race = current;
         raceFrames = 0;
@@ -226,6 +247,7 @@ public sealed class SoakRun
         bool paused = Time.timeScale == 0f && Object.FindObjectOfType<PauseListner>() is not null;
         bool overBudget = raceFrames > raceBudgetFrames;
         if (paused && !wasPaused) report.Pauses++;
+        if (paused != wasPaused) Progress();
         wasPaused = paused;
         if (paused)
         {
@@ -251,6 +273,7 @@ public sealed class SoakRun
     void CountOutcome(GameplayScript gameplay)
     {
         if (!counted.Add(gameplay)) return;
+        Progress();
         if (gameplay.levelCompleted) report.RacesWon++;
         else report.RacesLost++;
         // Keep the set from growing over a long soak: only the current race matters.
@@ -295,9 +318,11 @@ public sealed class SoakRun
         {
             host!.Click(path);
             report.Clicks++;
+            Progress();
         }
-        catch (InvalidOperationException)
+        catch (InvalidOperationException e)
         {
+            lastRefusal = e.Message;
             // Covered, off screen or gone: a player could not have pressed it either.
         }
     }
