@@ -70,10 +70,10 @@ public sealed class GameLinks
     /// <summary>The start of a text for the log, so a huge link or message cannot flood it.</summary>
     public static string Shorten(string text) => text.Length <= 120 ? text : text[..120] + $"... ({text.Length} characters)";
 
-    /// <summary>Opens a link in the system browser when it is set; an empty link does nothing.</summary>
+    /// <summary>Opens a link in the system browser when it is set, telling the player how it went; an empty link does nothing.</summary>
     public static void Open(string link)
     {
         if (string.IsNullOrWhiteSpace(link)) return;
-        Application.OpenURL(link);
+        LinkFeedback.Open(link);
     }
 }
