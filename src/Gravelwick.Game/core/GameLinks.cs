@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Gravelwick.Engine;
@@ -17,6 +18,8 @@ public sealed class GameLinks
     public string FirstGame { get; init; } = "https://gravelwick.example.com/games/1";
     public string SecondGame { get; init; } = "https://gravelwick.example.com/games/2";
     public string ThirdGame { get; init; } = "https://gravelwick.example.com/games/3";
+    /// <summary>Where the online configuration (ads and promotions of our other games) is read from; none by default.</summary>
+    public string OnlineConfiguration { get; init; } = "";
 
     public const string FileName = "links.json";
 
@@ -46,17 +49,16 @@ public sealed class GameLinks
             Debug.LogWarning($"The link settings in '{path}' could not be read ({Shorten(e.Message)}); the built-in links are used.");
             return new GameLinks();
         }
+        // Every setting is a link or an address, so each is bounded the same way, added ones included.
         var builtIn = new GameLinks();
-        return new GameLinks
+        foreach (var property in typeof(GameLinks).GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
-            StorePage = Bounded(read.StorePage, builtIn.StorePage, path),
-            DeveloperPage = Bounded(read.DeveloperPage, builtIn.DeveloperPage, path),
-            SocialPage = Bounded(read.SocialPage, builtIn.SocialPage, path),
-            PrivacyPolicy = Bounded(read.PrivacyPolicy, builtIn.PrivacyPolicy, path),
-            FirstGame = Bounded(read.FirstGame, builtIn.FirstGame, path),
-            SecondGame = Bounded(read.SecondGame, builtIn.SecondGame, path),
-            ThirdGame = Bounded(read.ThirdGame, builtIn.ThirdGame, path),
-        };
+            if (property.PropertyType != typeof(string)) continue;
+            string? value = (string?)property.GetValue(read);
+            string kept = Bounded(value, (string)property.GetValue(builtIn)!, path);
+            if (!ReferenceEquals(kept, value)) property.SetValue(read, kept);
+        }
+        return read;
     }
 
     static string Bounded(string? link, string builtIn, string path)
