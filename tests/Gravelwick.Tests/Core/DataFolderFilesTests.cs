@@ -28,7 +28,20 @@ public sealed class DataFolderFilesTests : IDisposable
     {
         if (kind == "garbage") File.WriteAllText(InFolder("prefs.json"), "{\"FirstTimeClaim\": 1, trailing");
         else OddFiles.Plant(kind, InFolder("prefs.json"));
+        StartsWithDefaultSettings();
+    }
 
+    [NotRootFact]
+    [Trait("Needs", "non-root")]
+    public void A_settings_file_the_game_may_not_read_is_kept_aside_and_the_defaults_used()
+    {
+        File.WriteAllText(InFolder("prefs.json"), "{\"FirstTimeClaim\": 1}");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(InFolder("prefs.json"), UnixFileMode.None);
+        StartsWithDefaultSettings();
+    }
+
+    void StartsWithDefaultSettings()
+    {
         using var t = OddFiles.WithinSeconds(30, () =>
         {
             var host = new TestHost(new GameTestApp(), dataDir: folder);
@@ -39,6 +52,7 @@ public sealed class DataFolderFilesTests : IDisposable
         Assert.Equal(0, PlayerPrefs.GetInt("FirstTimeClaim"));
         Assert.Single(Directory.GetFileSystemEntries(folder, "prefs.json.corrupt-*"));
         Assert.Equal(1, Warnings(t, "The settings file"));
+        Assert.Empty(t.Host.Exceptions);
     }
 
     [Fact]

@@ -46,13 +46,28 @@ public class EarnedProgressTests
     [InlineData("folder")]
     [InlineData("fifo")]
     [InlineData("link to a folder")]
-    public void An_events_file_that_cannot_be_written_drops_events_and_costs_the_race_nothing(string kind)
+    public void An_events_file_that_cannot_be_written_drops_events_and_costs_the_race_nothing(string kind) =>
+        WinWithEventsFile(events =>
+        {
+            File.Delete(events);
+            if (kind == "link to a folder") File.CreateSymbolicLink(events, Directory.CreateDirectory(Path.Combine(Path.GetDirectoryName(events)!, "elsewhere")).FullName);
+            else OddFiles.Plant(kind, events);
+        });
+
+    [NotRootFact]
+    [Trait("Needs", "non-root")]
+    public void An_events_file_the_game_may_not_write_costs_the_race_nothing() =>
+        WinWithEventsFile(events =>
+        {
+            if (!File.Exists(events)) File.WriteAllText(events, "");
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(events, UnixFileMode.UserRead);
+        });
+
+    /// <summary>Spoils the events file during a race, then wins it: the reward and the unlock stand.</summary>
+    static void WinWithEventsFile(Action<string> spoil)
     {
         using var t = RaceHarness.StartLevel(0, edit: p => p.goldCoins = 1000);
-        string events = Path.Combine(t.DataDir, AnalyticsSdk.FileName);
-        File.Delete(events);
-        if (kind == "link to a folder") File.CreateSymbolicLink(events, Directory.CreateDirectory(Path.Combine(t.DataDir, "elsewhere")).FullName);
-        else OddFiles.Plant(kind, events);
+        spoil(Path.Combine(t.DataDir, AnalyticsSdk.FileName));
 
         OddFiles.WithinSeconds(30, () =>
         {
