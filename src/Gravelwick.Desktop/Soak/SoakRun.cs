@@ -66,8 +66,8 @@ public sealed class SoakRun
     string lastRefusal = "";
 
     /// <param name="saveTrace">
-    /// When set, every record is saved each frame; "save" and its fingerprint are written here before each
-    /// save and "saved" once it is on disk (the kill test).
+    /// When set, every record is saved each frame, its run counter raised so no two are alike; "save" and
+    /// its fingerprint are written here before each save and "saved" once it is on disk (the kill test).
     /// </param>
     public SoakRun(string dataDir, int seed, TimeSpan length, TextWriter? saveTrace = null)
     {
@@ -97,7 +97,12 @@ public sealed class SoakRun
                 Act();
                 host.Step();
                 report.Frames++;
-                if (saveTrace is not null) SaveNow();
+                if (saveTrace is not null)
+                {
+                    // Each traced save differs from the one before, so a kill test can tell which one is on disk.
+                    Toolbox.DB.prefs.analytic_GameRunCount++;
+                    SaveNow();
+                }
             }
 #pragma warning disable CA1031 // anything escaping the frame is what the soak is looking for
             catch (Exception e)

@@ -10,6 +10,7 @@ namespace Gravelwick.Tests.Save;
 /// The game as a child process, saving every frame while it plays at random, killed at random moments
 /// again and again: the save on disk must decode every time, to the record before or after the save that
 /// was cut. A short run here; GRAVELWICK_BENCH=1 makes it 200 kills.
+/// Every traced save holds a record of its own, so the one on disk tells whether the cut save landed.
 /// </summary>
 public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
 {
@@ -26,7 +27,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_game_killed_during_saves_always_leaves_the_record_before_or_after()
     {
-        int kills = Environment.GetEnvironmentVariable("GRAVELWICK_BENCH") == "1" ? 200 : 8;
+        int kills = Environment.GetEnvironmentVariable("GRAVELWICK_BENCH") == "1" ? 200 : 25;
         var rng = new System.Random(19);
         var record = DefaultRecord.Create();
         record.firstRun = false;
@@ -64,7 +65,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         }
 
         output.WriteLine($"{kills} kills after {announced} saves, {insideSave} of them inside a save: {landedAfter} left the record of the last save, "
-            + $"{landedBefore} the one before (the same record counts as the last); every save decoded.");
+            + $"{landedBefore} the one before; every save decoded.");
         Assert.Equal(SaveLoadStatus.Loaded, new SaveFileStore(folder).Load().Status);
         Assert.Empty(Directory.GetFiles(folder, "file.tmp-*"));
     }
