@@ -20,16 +20,14 @@ public static class StreetPedestrians
     public const float SpawnerRadius = 45f;
     /// <summary>The spawner's centre runs this far ahead of the car: figures appear well in front and go well behind.</summary>
     public const float SpawnerLead = 25f;
-    const float WaypointRadius = 1.2f;
-
-    static readonly Prefab WaypointTemplate = new("Waypoint", BuildWaypoint);
 
     public static PedestrianSystemManager? Build(GameObject root, SidewalkRing? ring)
     {
         if (ring is null || ring.Points.Count < 3) return null;
         var system = new GameObject(SystemName, root.transform);
         var manager = system.AddComponent<PedestrianSystemManager>();
-        manager.waypoint = WaypointTemplate;
+        manager.waypoint = Resources.Load<Prefab>(PedestrianTemplates.WaypointPath);
+        if (manager.waypoint is null) return null;
         manager.maxSpawnLimit = Population;
         var templates = new List<Prefab>();
         for (int i = 0; i < PedestrianTemplates.Count; i++)
@@ -57,7 +55,7 @@ public static class StreetPedestrians
     /// </summary>
     static void LayRing(PedestrianSystemManager manager, IReadOnlyList<Vector3> points)
     {
-        var first = Object.Instantiate(WaypointTemplate, points[0], Quaternion.Identity, manager.transform);
+        var first = Object.Instantiate(manager.waypoint!, points[0], Quaternion.Identity, manager.transform);
         first.name = "1";
         var node = first.GetComponent<Waypoint>()!;
         node.manager = manager;
@@ -80,16 +78,5 @@ public static class StreetPedestrians
             to.Y = 0f;
             if (to.LengthSquared() > 1e-4f) list[i].transform.rotation = MathUtil.LookRotation(to);
         }
-    }
-
-    static void BuildWaypoint(GameObject root)
-    {
-        root.tag = "Waypoint";
-        root.layer = Layers.PedestrianWaypoint;
-        var sphere = root.AddComponent<SphereCollider>();
-        sphere.isTrigger = true;
-        sphere.radius = WaypointRadius;
-        sphere.center = new Vector3(0, 1f, 0);
-        root.AddComponent<Waypoint>();
     }
 }

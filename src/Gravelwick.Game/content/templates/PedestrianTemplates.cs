@@ -9,7 +9,8 @@ namespace Gravelwick.Game.Content.Templates;
 
 /// <summary>
 /// The passers-by: "Prefabs/Pedestrians/n", a walking figure of look n with its walk cycle, and
-/// "Prefabs/Pedestrians/Ragdoll/n", the same figure fallen, its parts joined at the shoulders and hips.
+/// "Prefabs/Pedestrians/Ragdoll/n", the same figure fallen, its parts joined at the shoulders and hips;
+/// and "Prefabs/Pedestrians/Waypoint", a node of the ring they walk.
 /// </summary>
 public static class PedestrianTemplates
 {
@@ -18,6 +19,8 @@ public static class PedestrianTemplates
 
     public static string TemplatePath(int n) => Path + n;
     public static string RagdollPath(int n) => Path + "Ragdoll/" + n;
+    public const string WaypointPath = Path + "Waypoint";
+    const float WaypointRadius = 1.2f;
 
     /// <summary>Looks that jog instead of walking.</summary>
     static bool Jogs(int n) => n == 2;
@@ -25,6 +28,8 @@ public static class PedestrianTemplates
 
     public static void Register(EngineContext ctx)
     {
+        var waypoint = new Prefab("Waypoint", BuildWaypoint);
+        ctx.RegisterResource(WaypointPath, () => waypoint);
         for (int i = 0; i < Count; i++)
         {
             int n = i;
@@ -116,6 +121,18 @@ public static class PedestrianTemplates
         var rest = root.AddComponent<RagdollRest>();
         rest.parts = parts.ToArray();
         rest.renderers = renderers.ToArray();
+    }
+
+    /// <summary>A trigger sphere tagged "Waypoint" on the waypoint layer, at a figure's middle, with its <see cref="Waypoint"/>.</summary>
+    static void BuildWaypoint(GameObject root)
+    {
+        root.tag = "Waypoint";
+        root.layer = Layers.PedestrianWaypoint;
+        var sphere = root.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = WaypointRadius;
+        sphere.center = new Vector3(0, 1f, 0);
+        root.AddComponent<Waypoint>();
     }
 
     static Rigidbody Limb(GameObject go, float mass, Vector3 centerOfMass)
