@@ -24,15 +24,22 @@ public sealed class RagdollRest : Behaviour
     /// <summary>True once it has settled and begun to fade.</summary>
     public bool IsFading => fading >= 0f;
 
+    /// <summary>The fastest a blow throws the figure (m/s), however fast the car.</summary>
+    public float maxThrow = 30f;
+
     /// <summary>Throws the parts along a striking car's velocity, with a lift and a spin.</summary>
     public void Launch(Vector3 carVelocity)
     {
-        Vector3 push = carVelocity * 0.8f + new Vector3(0f, 2.5f + carVelocity.Length() * 0.08f, 0f);
-        Vector3 side = Vector3.Cross(Vector3.UnitY, MathUtil.SafeNormalize(carVelocity));
+        Vector3 along = MathUtil.ClampMagnitude(carVelocity * 0.75f, maxThrow);
+        Vector3 push = along + new Vector3(0f, 2f + along.Length() * 0.12f, 0f);
+        // Head over heels along the blow: the whole figure turns as one, so each part moves with the turn too.
+        Vector3 spin = Vector3.Cross(Vector3.UnitY, MathUtil.SafeNormalize(carVelocity)) * 7f;
+        if (parts.Length == 0) return;
+        Vector3 middle = parts[0].worldCenterOfMass;
         for (int i = 0; i < parts.Length; i++)
         {
-            parts[i].velocity = push;
-            parts[i].angularVelocity = side * 6f;
+            parts[i].velocity = push + Vector3.Cross(spin, parts[i].worldCenterOfMass - middle);
+            parts[i].angularVelocity = spin;
         }
     }
 

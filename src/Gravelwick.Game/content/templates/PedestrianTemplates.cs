@@ -142,7 +142,7 @@ public static class PedestrianTemplates
         rb.mass = mass;
         rb.centerOfMass = centerOfMass;
         rb.drag = 0.2f;
-        rb.angularDrag = 1.5f;
+        rb.angularDrag = 0.4f;
         rb.friction = 0.8f;
         return rb;
     }
