@@ -15,19 +15,27 @@ public class JointAndVisibilityTests
         return rb;
     }
 
+    /// <summary>A box held by a joint at the middle of a kinematic one 10 m up.</summary>
+    static TestHost Pendulum(Vector3 bobAt, out Rigidbody anchor, out Rigidbody bob, out CharacterJoint joint)
+    {
+        Rigidbody a = null!, b = null!;
+        CharacterJoint j = null!;
+        var t = new TestHost(new SceneApp().Scene(0, () =>
+        {
+            a = Box("Anchor", new Vector3(0, 10, 0), kinematic: true);
+            b = Box("Bob", bobAt, kinematic: false);
+            j = b.gameObject.AddComponent<CharacterJoint>();
+            j.connectedBody = a;
+            j.anchor = new Vector3(0, 10, 0) - bobAt;
+        }));
+        (anchor, bob, joint) = (a, b, j);
+        return t;
+    }
+
     [Fact]
     public void A_joint_holds_a_body_at_its_anchor_swinging_under_gravity_and_lets_go_when_it_stops()
     {
-        Rigidbody anchor = null!, bob = null!;
-        CharacterJoint joint = null!;
-        using var t = new TestHost(new SceneApp().Scene(0, () =>
-        {
-            anchor = Box("Anchor", new Vector3(0, 10, 0), kinematic: true);
-            bob = Box("Bob", new Vector3(1.5f, 10, 0), kinematic: false);
-            joint = bob.gameObject.AddComponent<CharacterJoint>();
-            joint.connectedBody = anchor;
-            joint.anchor = new Vector3(-1.5f, 0, 0);
-        }));
+        using var t = Pendulum(new Vector3(1.5f, 10, 0), out var anchor, out var bob, out var joint);
         t.Host.StepSeconds(2f);
         Assert.True(joint.isConnected);
         Vector3 p = bob.transform.position;
@@ -43,16 +51,7 @@ public class JointAndVisibilityTests
     [Fact]
     public void A_joint_is_remade_when_its_body_leaves_the_world_and_comes_back()
     {
-        Rigidbody anchor = null!, bob = null!;
-        CharacterJoint joint = null!;
-        using var t = new TestHost(new SceneApp().Scene(0, () =>
-        {
-            anchor = Box("Anchor", new Vector3(0, 10, 0), kinematic: true);
-            bob = Box("Bob", new Vector3(0, 9, 0), kinematic: false);
-            joint = bob.gameObject.AddComponent<CharacterJoint>();
-            joint.connectedBody = anchor;
-            joint.anchor = new Vector3(0, 1, 0);
-        }));
+        using var t = Pendulum(new Vector3(0, 9, 0), out var anchor, out var bob, out var joint);
         t.Host.Step(5);
         anchor.enabled = false;
         t.Host.Step(2);
