@@ -16,6 +16,7 @@ public sealed class InputState
     readonly bool[] prevPad = new bool[(int)GamepadButton.Count];
     readonly float[] padAxes = new float[(int)GamepadAxis.Count];
     readonly System.Text.StringBuilder typed = new();
+    readonly List<IInputFeed> feeds = new(2);
     float horizontal, vertical;
 
     /// <summary>Pointer position in window pixels, origin at the bottom left.</summary>
@@ -33,6 +34,10 @@ public sealed class InputState
     public void AddTypedText(string s) => typed.Append(s);
     public void AddTypedChar(char c) => typed.Append(c);
 
+    /// <summary>Adds a feed that sees each frame's input before the game does.</summary>
+    public void AddFeed(IInputFeed feed) { if (!feeds.Contains(feed)) feeds.Add(feed); }
+    public void RemoveFeed(IInputFeed feed) => feeds.Remove(feed);
+
     public bool GetKey(KeyCode k) => keys[(int)k];
     public bool GetKeyDown(KeyCode k) => keys[(int)k] && !prevKeys[(int)k];
     public bool GetKeyUp(KeyCode k) => !keys[(int)k] && prevKeys[(int)k];
@@ -42,6 +47,9 @@ public sealed class InputState
     public bool GetGamepadButton(GamepadButton b) => pad[(int)b];
     public bool GetGamepadButtonDown(GamepadButton b) => pad[(int)b] && !prevPad[(int)b];
     public float GetGamepadAxis(GamepadAxis a) => padAxes[(int)a];
+
+    /// <summary>Back went down this frame: Escape, or the gamepad's east button.</summary>
+    public bool GetBackDown() => GetKeyDown(KeyCode.Escape) || GetGamepadButtonDown(GamepadButton.East);
 
     public bool anyKeyDown
     {
@@ -84,6 +92,7 @@ public sealed class InputState
     /// <summary>Called by the engine at the start of a frame: moves the smoothed axes toward the raw input.</summary>
     internal void BeginFrame(float unscaledDt)
     {
+        for (int i = 0; i < feeds.Count; i++) feeds[i].Feed(this);
         inputString = typed.ToString();
         typed.Clear();
         horizontal = Smooth(horizontal, RawHorizontal(), unscaledDt);
@@ -138,4 +147,6 @@ public static class Input
     public static bool GetGamepadButton(GamepadButton b) => S.GetGamepadButton(b);
     public static bool GetGamepadButtonDown(GamepadButton b) => S.GetGamepadButtonDown(b);
     public static float GetGamepadAxis(GamepadAxis a) => S.GetGamepadAxis(a);
+    /// <summary>Back went down this frame: Escape, or the gamepad's east button.</summary>
+    public static bool GetBackDown() => S.GetBackDown();
 }
