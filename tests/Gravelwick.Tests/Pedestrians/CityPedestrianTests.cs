@@ -77,6 +77,10 @@ public class CityPedestrianTests
             if (!victim.IsRetired) speed = rb.velocity.Length();
             return victim.IsRetired;
         }, 60, "the strike");
+        // Its cry is one of the sound manager's voices.
+        var sm = Toolbox.Soundmanager;
+        Assert.NotEmpty(victim.deadSound);
+        Assert.All(victim.deadSound, clip => Assert.Contains(clip, sm.Male_Shouting.Concat(sm.Female_Shouting)));
         // Others come and go meanwhile; the count stays the number alive, the victim no longer among them.
         Assert.Equal(Alive(m).Count, m.curPedestiansSpawned);
         Assert.False(victim.gameObject.ActiveSelf);
