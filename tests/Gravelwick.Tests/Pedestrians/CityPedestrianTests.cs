@@ -87,6 +87,8 @@ public class CityPedestrianTests
         Assert.True(rb.velocity.Length() < speed * 0.93f, $"the car slowed from {speed} to {rb.velocity.Length()}");
         var ragdoll = victim.lastRagdoll!.GetComponent<RagdollRest>()!;
         t.Host.Step(2);
+        // The car's own handling carries on from the slower speed.
+        Assert.True(rb.velocity.Length() < speed * 0.95f, $"the car got its speed back at once: {rb.velocity.Length()} of {speed}");
         Assert.Contains(ragdoll.parts, part => part.velocity.Length() > 5f);
         Assert.All(ragdoll.parts, part => Assert.Equal(Layers.Ragdoll, part.gameObject.layer));
         Assert.All(ragdoll.GetComponentsInChildren<CharacterJoint>(), j => Assert.True(j.isConnected));
