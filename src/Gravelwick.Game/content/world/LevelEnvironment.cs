@@ -42,14 +42,16 @@ public static class LevelEnvironment
 
         var road = Child(root, RoadName);
         RoadBuilder.Build(road.transform, track, style, new RandomSource(seed + 1));
+        bool city = theme is WorldTheme.CityDay or WorldTheme.CityNight;
+        var sidewalks = city ? SidewalkRing.Lay(track, features) : null;
         var paint = new MeshBuilder("Start Line");
         RoadBuilder.AddChequeredLine(paint, features.StartLine, track.RoadWidth);
         RoadBuilder.AddGridBoxes(paint, features.StartGrid, style.EdgeLine);
         if (!features.IsLapRace) RoadBuilder.AddChequeredLine(paint, features.FinishLine, track.RoadWidth);
+        if (sidewalks is not null)
+            foreach (float d in sidewalks.Crossings) RoadBuilder.AddZebraCrossing(paint, track.PoseAt(d), track.RoadWidth - 1f, SidewalkRing.GapHalfWidth * 1.6f);
         RoadBuilder.Emit(road.transform, paint);
 
-        bool city = theme is WorldTheme.CityDay or WorldTheme.CityNight;
-        var sidewalks = city ? SidewalkRing.Lay(track, features) : null;
         var barriers = Child(root, BarriersName);
         float pavementBack = RoadMetrics.BarrierOffset(track) + RoadMetrics.BarrierThickness + RoadMetrics.SidewalkWidth;
         BarrierBuilder.Build(barriers.transform, track, style, sidewalks?.Crossings, pavementBack);
