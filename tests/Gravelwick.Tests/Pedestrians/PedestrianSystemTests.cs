@@ -130,10 +130,13 @@ public class PedestrianSystemTests
     {
         using var s = new PedestrianStage(limit: 3, type: type);
         s.Manager.timeDelay = 0.2f;
-        s.Host.StepSeconds(3f);
+        for (int frame = 0; frame < 180; frame++)
+        {
+            s.Host.Step();
+            // The last waypoint of the list is never drawn, so it never cools down.
+            Assert.True(s.Nodes[^1].IsReady);
+        }
         Assert.Equal(spawns, s.Manager.curPedestiansSpawned > 0);
-        // The last waypoint of the list is never drawn.
-        Assert.DoesNotContain(s.Alive(), p => p.transform.position.X > 45f && p.target == s.Nodes[0].transform);
     }
 
     [Fact]

@@ -64,7 +64,8 @@ public sealed class SidewalkRing
             points.Add(track.PositionAt(d0, s0 * lateral));
             if (s0 == s1)
             {
-                int steps = (int)MathF.Ceiling(MathF.Abs(d1 - d0) / PointSpacing);
+                // Spaced along the pavement itself, which runs longer than the centre line round the outside of a bend.
+                int steps = (int)MathF.Ceiling(PathLength(track, d0, d1, s0 * lateral) / PointSpacing);
                 for (int k = 1; k < steps; k++) points.Add(track.PositionAt(d0 + (d1 - d0) * k / steps, s0 * lateral));
             }
             else points.Add(track.PositionAt(d0, 0f)); // the middle of the road
@@ -72,6 +73,20 @@ public sealed class SidewalkRing
         var wrapped = new List<float>(crossings.Count);
         foreach (float c in crossings) wrapped.Add(track.WrapDistance(c));
         return new SidewalkRing(points, wrapped, lateral);
+    }
+
+    static float PathLength(TrackLayout track, float d0, float d1, float lateral)
+    {
+        int samples = Math.Max(1, (int)(MathF.Abs(d1 - d0) / 2f));
+        float length = 0f;
+        Vector3 last = track.PositionAt(d0, lateral);
+        for (int k = 1; k <= samples; k++)
+        {
+            Vector3 next = track.PositionAt(d0 + (d1 - d0) * k / samples, lateral);
+            length += Vector3.Distance(last, next);
+            last = next;
+        }
+        return length;
     }
 
     static bool Straight(TrackLayout track, float d) =>
