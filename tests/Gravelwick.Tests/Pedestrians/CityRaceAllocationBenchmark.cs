@@ -22,6 +22,29 @@ public class CityRaceAllocationBenchmark(ITestOutputHelper output)
         foreach (int level in new[] { 0, 1, 2, 3 }) Race(level);
     }
 
+    [BenchFact]
+    public void Recycling_pooled_pedestrians()
+    {
+        using var s = new PedestrianStage(limit: 3, spawnOnEnter: false);
+        s.MoveSpawner(new System.Numerics.Vector3(10, 0, 0));
+        long[] bytes = new long[40];
+        for (int round = 0; round < bytes.Length; round++)
+        {
+            s.Host.StepSeconds(2.1f);
+            s.Host.Log.Clear();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            // A spawn, a few frames of walking, a retirement by leaving the volume and the replacement it schedules.
+            s.Nodes[1].Instatiate_Pedestrian();
+            s.Host.Step(3);
+            foreach (var go in s.Manager.pedestriansPool)
+                if (go.ActiveSelf) go.transform.position = new System.Numerics.Vector3(80, 0, 0);
+            s.Host.Step(3);
+            bytes[round] = GC.GetAllocatedBytesForCurrentThread() - before;
+            s.Host.Log.Clear();
+        }
+        output.WriteLine($"bytes allocated by each spawn-walk-retire cycle: {string.Join(", ", bytes)}");
+    }
+
     void Race(int level)
     {
         using var t = RaceHarness.StartLevel(level);
