@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using Gravelwick.Engine;
@@ -113,24 +112,9 @@ internal static class SmallDisk
 
     public static bool CanMount => canMount.Value;
 
-    public static bool Mount(string folder) => Run("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", folder);
+    public static bool Mount(string folder) => SystemCommand.Run("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", folder);
 
-    public static void Unmount(string folder) => Run("umount", "-l", folder);
-
-    static bool Run(string command, params string[] args)
-    {
-        try
-        {
-            using var p = Process.Start(new ProcessStartInfo(command, args) { UseShellExecute = false, RedirectStandardError = true })!;
-            p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false; // no such command here
-        }
-    }
+    public static void Unmount(string folder) => SystemCommand.Run("umount", "-l", folder);
 }
 
 /// <summary>A fact that runs only where the test may mount a small memory disk of its own.</summary>
