@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Gravelwick.Tests.Save;
 
 /// <summary>Makes the odd things a data folder can hold: FIFOs, links, folders where files belong.</summary>
@@ -8,12 +6,7 @@ internal static class OddFiles
     /// <summary>Root reads and writes through any permission, so permission tests only mean something for other users.</summary>
     public static bool IsRoot => !OperatingSystem.IsWindows() && Environment.UserName == "root";
 
-    public static void MakeFifo(string path)
-    {
-        using var p = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-    }
+    public static void MakeFifo(string path) => Assert.True(SystemCommand.Run("mkfifo", path), "mkfifo " + path);
 
     /// <summary>Puts a FIFO, a folder or a link (to <paramref name="target"/>) at <paramref name="path"/>.</summary>
     public static void Plant(string kind, string path, string? target = null)
