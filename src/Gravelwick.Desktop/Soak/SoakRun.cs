@@ -256,8 +256,8 @@ public sealed class SoakRun
         wasPaused = paused;
         if (paused)
         {
-            if (overBudget) ClickNamed(rng.NextDouble() < 0.5 ? "Restart" : "Home");
-            else if (rng.NextDouble() < 0.7) ClickNamed("Resume");
+            if (overBudget) ClickOrAnything(rng.NextDouble() < 0.5 ? "Restart" : "Home");
+            else if (rng.NextDouble() < 0.7) ClickOrAnything("Resume");
             else ClickSomething();
             return;
         }
@@ -317,18 +317,29 @@ public sealed class SoakRun
         ClickNamed(usable[rng.Next(usable.Count)].transform.GetPath());
     }
 
-    void ClickNamed(string path)
+    /// <summary>
+    /// Clicks <paramref name="name"/>, or something else on screen when it is covered: a card opened from the
+    /// pause menu (how to drive) covers the menu's buttons until the player closes it.
+    /// </summary>
+    void ClickOrAnything(string name)
+    {
+        if (!ClickNamed(name)) ClickSomething();
+    }
+
+    /// <summary>Clicks the control at <paramref name="path"/>; false when a player could not have pressed it either (covered, off screen or gone).</summary>
+    bool ClickNamed(string path)
     {
         try
         {
             host!.Click(path);
             report.Clicks++;
             Progress();
+            return true;
         }
         catch (InvalidOperationException e)
         {
             lastRefusal = e.Message;
-            // Covered, off screen or gone: a player could not have pressed it either.
+            return false;
         }
     }
 }
