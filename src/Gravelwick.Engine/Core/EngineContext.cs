@@ -39,6 +39,7 @@ public sealed class EngineContext
     /// <summary>This frame's UI, built after the late updates for the host to draw.</summary>
     public readonly UIDrawList UIDrawList = new();
     ITextMeasurer textMeasurer = new EstimatedTextMeasurer();
+    readonly Dictionary<Type, object> services = new();
 
     /// <summary>Measures UI text; a host with a real font sets its own.</summary>
     public ITextMeasurer TextMeasurer
@@ -75,6 +76,18 @@ public sealed class EngineContext
 
     /// <summary>Makes this game the one that engine calls reach.</summary>
     public void MakeCurrent() => current = this;
+
+    /// <summary>
+    /// This run's one instance of <typeparamref name="T"/>, made on first use. State that belongs to one
+    /// run lives here rather than in a static, so a second game in the same process starts clean.
+    /// </summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (services.TryGetValue(typeof(T), out var service)) return (T)service;
+        var made = new T();
+        services.Add(typeof(T), made);
+        return made;
+    }
 
     public int ObjectCount => Lifecycle.ObjectCount;
     public bool IsLoadingScene => Scenes.IsLoading;
@@ -177,5 +190,6 @@ public sealed class EngineContext
         try { Prefs.Save(); }
         catch (IOException e) { Log.Write(LogType.Error, $"Could not save preferences: {e.Message}"); }
         Physics.Dispose();
+        services.Clear();
     }
 }

@@ -7,7 +7,11 @@ namespace Gravelwick.Game.Menus;
 /// <summary>Puts a vehicle's model on the showroom turntable, held still with its controls and sounds off.</summary>
 public static class ShowroomModels
 {
-    static readonly Prefab?[] built = new Prefab?[VehicleCatalog.Count];
+    /// <summary>The catalog models one run has built, each once.</summary>
+    sealed class Built
+    {
+        public readonly Prefab?[] Templates = new Prefab?[VehicleCatalog.Count];
+    }
 
     /// <summary>
     /// Instantiates vehicle <paramref name="vehicle"/>'s model template ("Prefabs/PlayerObj/n") at
@@ -26,6 +30,6 @@ public static class ShowroomModels
     static Prefab? CatalogTemplate(int vehicle)
     {
         if (vehicle < 0 || vehicle >= VehicleCatalog.Count) return null;
-        return built[vehicle] ??= new Prefab("Vehicle" + vehicle, VehicleCatalog.BuildPlayer(vehicle));
+        return EngineContext.Current.Service<Built>().Templates[vehicle] ??= new Prefab("Vehicle" + vehicle, VehicleCatalog.BuildPlayer(vehicle));
     }
 }

@@ -189,7 +189,6 @@ public class LevelTestModeTests
     [Fact]
     public void In_test_mode_the_placed_level_is_used_and_no_template_is_loaded_while_data_and_cars_load_as_usual()
     {
-        LevelsManager.Autoplay = false;
         using var t = new TestHost(new GameTestApp().WithScene(9, () => Gravelwick.Game.Content.Scenes.LevelScene.Build(2, placedLevel: 0)),
             dataDir: RaceHarness.DataDirWithRecord(p => p.lastSelectedLevel = 0));
         t.Host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == 1 && !t.Context.IsLoadingScene, 300, "the menu scene");

@@ -53,7 +53,6 @@ public class DialogTests
         Assert.Equal(2f, VehicleSettings.tiltSensitivity);
         s.Host.Click("TiltSteering/Switch");
         Assert.Equal(MobileController.TouchScreen, VehicleSettings.mobileController);
-        VehicleSettings.tiltSensitivity = 1f;
         ClearSounds();
         s.Host.Click("Done");
         s.Host.Step();

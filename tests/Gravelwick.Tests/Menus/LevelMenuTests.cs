@@ -127,7 +127,6 @@ public class LevelMenuTests
     public void Tilt_toggled_twice_comes_back_and_the_slider_drives_the_sensitivity()
     {
         using var t = Racing(p => { p.tiltControl = false; p.tiltSensitivity = 1.5f; });
-        VehicleSettings.mobileController = MobileController.TouchScreen;
         var pause = Pause(t);
         var toggle = pause.tiltBtn!.GetComponentInChildren<SwitchControl>(true)!;
         Assert.False(toggle.isOn);
