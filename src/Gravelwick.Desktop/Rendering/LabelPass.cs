@@ -39,7 +39,7 @@ internal sealed class LabelPass
     {
         var set = hidden[slot];
         set.Clear();
-        var labels = ctx.TextMeshes;
+        var labels = ctx.Drawn.TextMeshes;
         bool flushed = false;
         for (int i = 0; i < labels.Count; i++)
         {
@@ -63,7 +63,7 @@ internal sealed class LabelPass
 
     public void Draw(EngineContext ctx, int slot, in CameraView view, in SceneLighting light, int cullingMask, float windowHeight)
     {
-        var labels = ctx.TextMeshes;
+        var labels = ctx.Drawn.TextMeshes;
         var set = hidden[slot];
         int n = 0;
         for (int i = 0; i < labels.Count; i++)

@@ -89,7 +89,7 @@ internal sealed class MeshPass : IDisposable
         Rlgl.DisableColorBlend();
 
         opaqueCount = translucentCount = additiveCount = 0;
-        var list = ctx.MeshRenderers;
+        var list = ctx.Drawn.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];

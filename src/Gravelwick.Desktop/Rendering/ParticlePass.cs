@@ -45,7 +45,7 @@ internal sealed class ParticlePass : IDisposable
 
     public void Draw(EngineContext ctx, in CameraView view, in SceneLighting light, int cullingMask)
     {
-        var systems = ctx.ParticleSystems;
+        var systems = ctx.Drawn.ParticleSystems;
         int needed = 0;
         for (int i = 0; i < systems.Count; i++)
             if (Shown(systems[i], cullingMask)) needed += systems[i].particleCount;

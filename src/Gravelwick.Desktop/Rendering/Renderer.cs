@@ -83,7 +83,7 @@ internal sealed class Renderer : IDisposable
     int CollectCameras(int width, int height)
     {
         cameras.Clear();
-        var list = ctx.Cameras;
+        var list = ctx.Drawn.Cameras;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];

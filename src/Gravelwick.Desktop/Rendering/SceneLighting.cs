@@ -19,7 +19,7 @@ internal struct SceneLighting
         var look = ctx.Render;
         var s = new SceneLighting { ambient = SkyPass.Rgb(look.ambientLight), fogColor = SkyPass.Rgb(look.fogColor), toLight = Vector3.UnitY };
         // The first enabled directional light is the sun; without one, ambient light alone.
-        var lights = ctx.Lights;
+        var lights = ctx.Drawn.Lights;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];

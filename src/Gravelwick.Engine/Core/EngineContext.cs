@@ -20,7 +20,7 @@ public sealed class EngineContext
     internal readonly UISystem UI;
     internal readonly List<Camera> Cameras = new();
     internal readonly List<Light> Lights = new();
-    // What a host with a window draws, kept by the components as they are enabled and disabled.
+    // What a host with a window draws (see Drawn), kept by the components as they are enabled and disabled.
     internal readonly List<MeshRenderer> MeshRenderers = new(256);
     internal readonly List<TextMesh> TextMeshes = new();
     internal readonly List<ParticleSystem> ParticleSystems = new();
@@ -32,7 +32,24 @@ public sealed class EngineContext
     public readonly AudioMixer Mixer = new();
     public readonly RenderSettingsState Render = new();
     public readonly RandomSource Random;
+    /// <summary>What this frame draws, for the host to read.</summary>
+    public FrameContents Drawn { get; }
     public PreferenceStore Prefs { get; private set; }
+    Func<DateTime>? localClock;
+
+    /// <summary>
+    /// The local date and time of this run. Everything reads it here, so a test can set "now"; a run
+    /// that sets no clock reads the system's.
+    /// </summary>
+    public DateTime LocalNow => localClock is null ? SystemLocalNow() : localClock();
+
+    /// <summary>Replaces this run's clock (tests); null goes back to the system clock.</summary>
+    public void SetLocalClock(Func<DateTime>? clock) => localClock = clock;
+
+    // The one place that reads the system's clock for the date and time.
+#pragma warning disable RS0030
+    static DateTime SystemLocalNow() => DateTime.Now;
+#pragma warning restore RS0030
     public IPlatform Platform { get; }
     public string DataPath { get; }
 
@@ -62,6 +79,7 @@ public sealed class EngineContext
         DataPath = dataPath;
         Platform = platform;
         Random = new RandomSource(seed);
+        Drawn = new FrameContents(this);
         current = this;
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneSystem(this);
@@ -71,7 +89,7 @@ public sealed class EngineContext
         Physics = new PhysicsSystem(this);
         UI = new UISystem(this);
         Directory.CreateDirectory(dataPath);
-        Prefs = new PreferenceStore(Path.Combine(dataPath, "prefs.json"), Log);
+        Prefs = new PreferenceStore(Path.Combine(dataPath, "prefs.json"), Log, () => LocalNow);
     }
 
     /// <summary>Makes this game the one that engine calls reach.</summary>

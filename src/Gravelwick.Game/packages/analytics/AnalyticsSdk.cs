@@ -48,7 +48,7 @@ public static class AnalyticsSdk
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
-            w.WriteString("time", DateTime.Now.ToString("o", CultureInfo.InvariantCulture));
+            w.WriteString("time", EngineContext.Current.LocalNow.ToString("o", CultureInfo.InvariantCulture));
             w.WriteString("kind", kind);
             if (status is not null) w.WriteString("status", status);
             if (parts is not null)
