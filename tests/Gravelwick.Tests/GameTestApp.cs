@@ -10,6 +10,8 @@ public sealed class GameTestApp : IGameApp
     readonly List<(string path, Func<Gravelwick.Engine.Object> load)> extraResources = new();
 
     public int StartScene { get; set; }
+    /// <summary>How the game is launched (ads, the debug panel); a fresh launch by default.</summary>
+    public Gravelwick.Game.Core.GameLaunch Launch { get; set; } = new();
 
     /// <summary>The local time the run reads, when the test fixes it.</summary>
     public Func<DateTime>? Clock { get; init; }
@@ -22,6 +24,7 @@ public sealed class GameTestApp : IGameApp
 
     public void Register(EngineContext context)
     {
+        Gravelwick.Game.Core.GameLaunch.Current = Launch;
         Gravelwick.Game.Core.GameClock.Set(Clock);
         Gravelwick.Game.Level.LevelsManager.Autoplay = Autoplay;
         GameContent.Register(context);
