@@ -10,7 +10,7 @@ namespace Gravelwick.Desktop.Diagnostics;
 /// into chunks, 200 moving objects drawn one by one, particles, labels, and 40 UI rectangles with 20
 /// texts given straight to the renderer (every kind of UI drawing, so it also shows they look right).
 /// </summary>
-internal sealed class RenderStressTest : IGameApp
+sealed class RenderStressTest : IGameApp
 {
     public int StartScene => 0;
     public UIDrawList Interface { get; } = new();

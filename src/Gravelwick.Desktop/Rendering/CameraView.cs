@@ -8,7 +8,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// System.Numerics multiplies row vectors, so the projection looks down +Z and the shaders multiply
 /// vectors on the left; the picture comes out unmirrored and front faces wind clockwise on screen.
 /// </summary>
-internal struct CameraView
+struct CameraView
 {
     public Matrix4x4 view;
     public Matrix4x4 projection;
@@ -78,7 +78,7 @@ internal struct CameraView
 }
 
 /// <summary>The six planes of a view volume, for skipping what cannot be seen.</summary>
-internal struct Frustum
+struct Frustum
 {
     Vector4 p0, p1, p2, p3, p4, p5;
 

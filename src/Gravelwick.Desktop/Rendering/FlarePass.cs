@@ -10,7 +10,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// sits in the sky the light comes from; any other flare sits on its object and, when directional,
 /// fades as the object turns away from the camera.
 /// </summary>
-internal sealed class FlarePass : IDisposable
+sealed class FlarePass : IDisposable
 {
     readonly RlTexture glow;
 

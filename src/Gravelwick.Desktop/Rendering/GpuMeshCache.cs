@@ -10,7 +10,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// Engine meshes uploaded to the graphics card: once each, again when their version changes, and
 /// freed when the mesh is destroyed or has gone unused for a while (a pooled object stays hidden).
 /// </summary>
-internal sealed class GpuMeshCache : IDisposable
+sealed class GpuMeshCache : IDisposable
 {
     const int UnusedFramesBeforeFree = 600;
     const int SweepEveryFrames = 120;

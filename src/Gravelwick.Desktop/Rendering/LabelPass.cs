@@ -11,7 +11,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// scenery (the depth under each label is read once its camera's opaque pass is drawn), and labels that
 /// would overprint each other are stacked, the nearest in front.
 /// </summary>
-internal sealed class LabelPass
+sealed class LabelPass
 {
     const float SmallestPixels = 4f;
     const float LargestPixels = 160f;

@@ -10,7 +10,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// Particles as camera-facing soft round quads, all systems of a camera in one buffer: blended ones in
 /// one draw, additive ones in a second.
 /// </summary>
-internal sealed class ParticlePass : IDisposable
+sealed class ParticlePass : IDisposable
 {
     const int MaxQuads = Gravelwick.Engine.Mesh.MaxVertices / 4;
 

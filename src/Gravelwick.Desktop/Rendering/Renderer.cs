@@ -13,7 +13,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// flares and 3D labels, then the UI, the F3 overlay, and any screenshot asked for. The 3D view may be
 /// drawn smaller than the window (the graphics preset) and stretched; everything 2D is drawn full size.
 /// </summary>
-internal sealed class Renderer : IDisposable
+sealed class Renderer : IDisposable
 {
     readonly EngineContext ctx;
     readonly GpuMeshCache meshes;

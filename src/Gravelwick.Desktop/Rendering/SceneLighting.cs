@@ -4,7 +4,7 @@ using Gravelwick.Engine;
 namespace Gravelwick.Desktop.Rendering;
 
 /// <summary>The light and fog one camera's view is drawn with.</summary>
-internal struct SceneLighting
+struct SceneLighting
 {
     /// <summary>Unit vector toward the sun (the opposite of the way its light travels).</summary>
     public Vector3 toLight;

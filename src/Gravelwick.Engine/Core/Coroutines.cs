@@ -21,7 +21,7 @@ public sealed class Coroutine : YieldInstruction
 /// <summary>
 /// Resumes timed routines from the frame loop. Wait objects hold no state, so cached ones cost nothing to reuse.
 /// </summary>
-internal sealed class CoroutineScheduler
+sealed class CoroutineScheduler
 {
     readonly EngineContext ctx;
     readonly List<Coroutine> active = new(128);

@@ -1,9 +1,9 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Menus;
-using Gravelwick.Game.Services;
 using Gravelwick.Game.Packages.UI;
 using Gravelwick.Game.Packages.Vehicle;
+using Gravelwick.Game.Services;
 using static Gravelwick.Tests.Menus.MenuSession;
 
 namespace Gravelwick.Tests.Menus;

@@ -1,11 +1,11 @@
 using Gravelwick.Engine;
+using Gravelwick.Game.Content.Templates;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Menus;
-using Gravelwick.Game.Services;
-using Gravelwick.Game.Content.Templates;
 using Gravelwick.Game.Packages.UI;
 using Gravelwick.Game.Packages.Vehicle;
+using Gravelwick.Game.Services;
 using Gravelwick.Tests.Level;
 
 namespace Gravelwick.Tests.Menus;

@@ -10,7 +10,7 @@ namespace Gravelwick.Game.Content.World;
 /// colliders of 5 to 15 m that overlap at their joints so no car can slip between two of them. Open routes
 /// are closed off across the road at both ends as well.
 /// </summary>
-internal static class BarrierBuilder
+static class BarrierBuilder
 {
     /// <summary>How far a collider's straight face may stray from the curved barrier line.</summary>
     const float Sag = 0.12f;
