@@ -1,5 +1,4 @@
 using Gravelwick.Engine;
-using Gravelwick.Game.Content;
 using Gravelwick.Game.Racing;
 
 namespace Gravelwick.Game.Core;

@@ -11,7 +11,7 @@ public static class RaceHarness
     {
         string dir = Path.Combine(Path.GetTempPath(), "gravelwick-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        var prefs = Gravelwick.Game.Content.DefaultRecord.Create();
+        var prefs = Gravelwick.Game.Core.DefaultRecord.Create();
         prefs.firstRun = false;
         prefs.fuelTank = 8;
         edit?.Invoke(prefs);

@@ -181,7 +181,7 @@ public class DialogTests
     [Fact]
     public void The_records_are_the_players_own_best_results()
     {
-        var p = Gravelwick.Game.Content.DefaultRecord.Create();
+        var p = Gravelwick.Game.Core.DefaultRecord.Create();
         for (int i = 0; i < 5; i++) p.gameMode[0].levelUnlocked[i] = true;
         p.gameMode[0].levelStars[2] = 3;
         p.mode2Unlocked = true;
