@@ -22,6 +22,13 @@ sealed class ParticlePass : IDisposable
         public Color32 color;
     }
 
+    static readonly VertexAttribute[] Layout =
+    [
+        new(0, 3, Rlgl.FLOAT, false, 0),
+        new(1, 2, Rlgl.FLOAT, false, 12),
+        new(3, 4, Rlgl.UNSIGNED_BYTE, true, 20),
+    ];
+
     readonly ShaderProgram program;
     readonly int viewProjection, fogColor, fog, sampler;
     readonly RlTexture spot;
@@ -143,28 +150,12 @@ sealed class ParticlePass : IDisposable
             indices[k + 4] = (ushort)(v + 2);
             indices[k + 5] = (ushort)(v + 3);
         }
-        vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(vao);
-        fixed (Vertex* v = vertices) vbo = Rlgl.LoadVertexBuffer(v, vertices.Length * sizeof(Vertex), true);
-        int stride = sizeof(Vertex);
-        Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, stride, 0);
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(1, 2, Rlgl.FLOAT, false, stride, 12);
-        Rlgl.EnableVertexAttribute(1);
-        Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, stride, 20);
-        Rlgl.EnableVertexAttribute(3);
-        fixed (ushort* ix = indices) ebo = Rlgl.LoadVertexBufferElement(ix, indices.Length * sizeof(ushort), false);
-        Rlgl.DisableVertexArray();
+        fixed (Vertex* v = vertices)
+        fixed (ushort* ix = indices)
+            VertexArrays.Load(v, vertices.Length * sizeof(Vertex), true, sizeof(Vertex), Layout, ix, indices.Length * sizeof(ushort), out vao, out vbo, out ebo);
     }
 
-    void Free()
-    {
-        if (vao == 0) return;
-        Rlgl.UnloadVertexArray(vao);
-        Rlgl.UnloadVertexBuffer(vbo);
-        Rlgl.UnloadVertexBuffer(ebo);
-        vao = vbo = ebo = 0;
-    }
+    void Free() => VertexArrays.Unload(ref vao, ref vbo, ref ebo);
 
     public void Dispose()
     {
