@@ -185,6 +185,8 @@ public static partial class DataFile
     }
 
     const int TypeMask = 0xF000, RegularType = 0x8000;
+    // statx's flag for "the descriptor itself" and its mask bit for the file's kind.
+    const int AtEmptyPath = 0x1000, StatxType = 1;
 
     static string TypeName(int type) => type switch
     {
@@ -203,7 +205,6 @@ public static partial class DataFile
         if (OperatingSystem.IsLinux())
         {
             // statx's layout is the same on every Linux architecture: stx_mode is a u16 at offset 28.
-            const int AtEmptyPath = 0x1000, StatxType = 1;
             if (Statx(fd, "", AtEmptyPath, StatxType, buffer) != 0)
                 throw new IOException($"The kind of file could not be read ({Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}).");
             return *(ushort*)(buffer + 28) & TypeMask;

@@ -10,6 +10,7 @@ public sealed class PreferenceStore
 {
     readonly string? path;
     readonly LogHub log;
+    readonly Func<DateTime> localNow;
     bool saveFailureLogged;
     readonly Dictionary<string, JsonElement> values = new();
     bool dirty;
@@ -17,10 +18,11 @@ public sealed class PreferenceStore
     /// <summary>A preference file is a few hundred bytes; one much larger is not ours.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    public PreferenceStore(string? path, LogHub log)
+    public PreferenceStore(string? path, LogHub log, Func<DateTime> localNow)
     {
         this.path = path;
         this.log = log;
+        this.localNow = localNow;
     }
 
     // Read at the first use, not when the engine is made, so a message about a bad file reaches the
@@ -40,7 +42,7 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             values.Clear();
-            string aside = path + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            string aside = path + ".corrupt-" + localNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
             string kept;
             try
             {

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Gravelwick.Engine;
 
@@ -29,11 +28,21 @@ public sealed class GameLinks
     /// <summary>No store or web link is longer; a longer one is refused and the built-in one kept.</summary>
     public const int MaxLinkLength = 2048;
 
-    // Read once per run, a failed read included, so a bad file costs one message and not one per press.
-    static readonly ConditionalWeakTable<EngineContext, GameLinks> runs = new();
+    /// <summary>The links one run has read, a failed read included, so a bad file costs one message and not one per press.</summary>
+    sealed class Loaded
+    {
+        public GameLinks? Links;
+    }
 
     /// <summary>The links of the running game, read once from the data folder.</summary>
-    public static GameLinks Current => runs.GetValue(EngineContext.Current, static _ => Load(Path.Combine(Application.persistentDataPath, FileName)));
+    public static GameLinks Current
+    {
+        get
+        {
+            var slot = EngineContext.Current.Service<Loaded>();
+            return slot.Links ??= Load(Path.Combine(Application.persistentDataPath, FileName));
+        }
+    }
 
     static GameLinks Load(string path)
     {

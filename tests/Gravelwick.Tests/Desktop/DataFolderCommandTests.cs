@@ -25,7 +25,7 @@ public sealed class DataFolderCommandTests : IDisposable
         {
             Assert.NotNull(held);
             Assert.False(inUse);
-            new SaveFileStore(folder).Save(Gravelwick.Game.Content.DefaultRecord.Create());
+            new SaveFileStore(folder).Save(DefaultRecord.Create());
             byte[] before = File.ReadAllBytes(Path.Combine(folder, "file"));
 
             var (code, errors) = Run("--headless", "--frames", "30", "--data-dir", folder);

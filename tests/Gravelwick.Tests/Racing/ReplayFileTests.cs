@@ -92,7 +92,6 @@ public class ReplayFileTests
         }
         finally
         {
-            Gravelwick.Game.Core.GameLaunch.Current = new();
             Directory.Delete(dir, true);
         }
     }

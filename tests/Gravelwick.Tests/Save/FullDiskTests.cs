@@ -92,7 +92,7 @@ public sealed class FullDiskTests : IDisposable
 }
 
 /// <summary>Mounts and unmounts a 1 MiB memory disk.</summary>
-internal static class SmallDisk
+static class SmallDisk
 {
     static readonly Lazy<bool> canMount = new(() =>
     {

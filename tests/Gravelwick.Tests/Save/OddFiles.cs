@@ -1,7 +1,7 @@
 namespace Gravelwick.Tests.Save;
 
 /// <summary>Makes the odd things a data folder can hold: FIFOs, links, folders where files belong.</summary>
-internal static class OddFiles
+static class OddFiles
 {
     /// <summary>Root reads and writes through any permission, so permission tests only mean something for other users.</summary>
     public static bool IsRoot => !OperatingSystem.IsWindows() && Environment.UserName == "root";

@@ -74,7 +74,7 @@ public sealed partial class SaveDurabilityTests : IDisposable
 }
 
 /// <summary>Runs the game's executable under strace, logging the calls that touch files.</summary>
-internal static class SystemCalls
+static class SystemCalls
 {
     static readonly Lazy<bool> available = new(() => OperatingSystem.IsLinux() && SystemCommand.Run("strace", "-o", "/dev/null", "true"));
 

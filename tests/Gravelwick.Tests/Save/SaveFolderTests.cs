@@ -128,13 +128,13 @@ public sealed class SaveFolderTests : IDisposable
         var store = new SaveFileStore(folder);
 
         store.Save(Played());
-        var prefs = new PreferenceStore(InFolder("prefs.json"), new LogHub());
+        var prefs = new PreferenceStore(InFolder("prefs.json"), new LogHub(), () => new DateTime(2026, 1, 2));
         prefs.SetInt("FirstTimeClaim", 1);
         prefs.Save();
 
         Assert.Equal("precious", File.ReadAllText(victim));
         Assert.Equal(4321, store.Load().Prefs!.goldCoins);
-        Assert.Equal(1, new PreferenceStore(InFolder("prefs.json"), new LogHub()).GetInt("FirstTimeClaim"));
+        Assert.Equal(1, new PreferenceStore(InFolder("prefs.json"), new LogHub(), () => new DateTime(2026, 1, 2)).GetInt("FirstTimeClaim"));
     }
 
     [Fact]

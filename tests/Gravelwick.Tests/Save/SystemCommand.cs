@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Gravelwick.Tests.Save;
 
 /// <summary>Runs a command of the operating system (mount, strace) for a test.</summary>
-internal static class SystemCommand
+static class SystemCommand
 {
     /// <summary>True when <paramref name="command"/> ran and exited with 0; false also when it is not installed.</summary>
     public static bool Run(string command, params string[] args)

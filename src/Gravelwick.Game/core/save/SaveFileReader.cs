@@ -10,7 +10,7 @@ namespace Gravelwick.Game.Core;
 /// </summary>
 public static class SaveFileReader
 {
-    private static readonly PayloadOptions DecoderOptions = new();
+    static readonly PayloadOptions DecoderOptions = new();
 
     public static Prefs Read(byte[] data) => Read(data, null);
 
@@ -80,11 +80,11 @@ public static class SaveFileReader
         return buffer.ToArray();
     }
 
-    private sealed class GraphMapper(List<string>? gaps)
+    sealed class GraphMapper(List<string>? gaps)
     {
         // One mapped object per record: a record referenced many times maps once, which also keeps
         // a file of many references to one big array from growing without end.
-        private readonly Dictionary<SerializationRecord, object> mapped = new(ReferenceEqualityComparer.Instance);
+        readonly Dictionary<SerializationRecord, object> mapped = new(ReferenceEqualityComparer.Instance);
 
         public Prefs MapPrefs(ClassRecord root)
         {
@@ -109,7 +109,7 @@ public static class SaveFileReader
             return prefs;
         }
 
-        private object? MapMember(PrefsMember member, object? raw)
+        object? MapMember(PrefsMember member, object? raw)
         {
             string where = $"Prefs.{member.Name}";
             return member.Kind switch
@@ -125,7 +125,7 @@ public static class SaveFileReader
             };
         }
 
-        private GameMode[]? MapGameModes(object? raw, string where)
+        GameMode[]? MapGameModes(object? raw, string where)
         {
             if (raw is null)
                 return null;
@@ -143,7 +143,7 @@ public static class SaveFileReader
             return modes;
         }
 
-        private GameMode? MapGameMode(SerializationRecord? record, string where)
+        GameMode? MapGameMode(SerializationRecord? record, string where)
         {
             if (record is null || record.RecordType == SerializationRecordType.ObjectNull)
                 return null;
@@ -171,7 +171,7 @@ public static class SaveFileReader
             return mode;
         }
 
-        private T[]? MapPrimitiveArray<T>(object? raw, string where)
+        T[]? MapPrimitiveArray<T>(object? raw, string where)
             where T : unmanaged
         {
             if (raw is null)
@@ -186,7 +186,7 @@ public static class SaveFileReader
             return values;
         }
 
-        private static string? NearlyNamed(ClassRecord record, string name)
+        static string? NearlyNamed(ClassRecord record, string name)
         {
             string? found = null;
             foreach (string candidate in record.MemberNames)
@@ -205,9 +205,9 @@ public static class SaveFileReader
             return found;
         }
 
-        private static readonly string[] GameModeMembers = [SaveFileFormat.LevelUnlockedMember, SaveFileFormat.LevelStarsMember];
+        static readonly string[] GameModeMembers = [SaveFileFormat.LevelUnlockedMember, SaveFileFormat.LevelStarsMember];
 
-        private void NoteUnknown(ClassRecord record, string where, IReadOnlyCollection<string> known)
+        void NoteUnknown(ClassRecord record, string where, IReadOnlyCollection<string> known)
         {
             if (gaps is null)
                 return;
@@ -219,7 +219,7 @@ public static class SaveFileReader
         }
 
         // A damaged name may be long or unprintable; the message keeps a readable start of it.
-        private static string Shorten(string name)
+        static string Shorten(string name)
         {
             var chars = name.Length > 40 ? name[..40].ToCharArray() : name.ToCharArray();
             for (int i = 0; i < chars.Length; i++)
@@ -227,20 +227,20 @@ public static class SaveFileReader
             return name.Length > 40 ? new string(chars) + "..." : new string(chars);
         }
 
-        private static void RequireClass(ClassRecord record, string className, string where)
+        static void RequireClass(ClassRecord record, string className, string where)
         {
             // Files written with a namespace-qualified class name are still ours.
             if (record.TypeName.Name != className)
                 throw new SaveFileException($"The save file is not valid: {where} is a '{record.TypeName.FullName}', expected '{className}'.");
         }
 
-        private static void CheckLength(int length, string where)
+        static void CheckLength(int length, string where)
         {
             if (length > SaveFileFormat.MaxArrayLength)
                 throw new SaveFileException($"The save file is not valid: {where} declares {length} elements, more than {SaveFileFormat.MaxArrayLength}.");
         }
 
-        private static SaveFileException WrongType(string where, string expected, object? actual)
+        static SaveFileException WrongType(string where, string expected, object? actual)
         {
             string found = actual switch
             {

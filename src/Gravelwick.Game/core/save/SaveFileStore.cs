@@ -13,7 +13,7 @@ public sealed class SaveFileStore
     public const string FileName = "file";
     internal const string CorruptPrefix = "file.corrupt-";
 
-    private readonly TimeProvider clock;
+    readonly TimeProvider clock;
 
     public SaveFileStore(string folderPath, TimeProvider? clock = null)
     {
@@ -127,13 +127,13 @@ public sealed class SaveFileStore
         };
     }
 
-    private string InFolder(string name) =>
+    string InFolder(string name) =>
         Path.EndsInDirectorySeparator(FolderPath) ? FolderPath + name : FolderPath + "/" + name;
 
-    private string Stamp() => clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+    string Stamp() => clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
 
     /// <summary>A free "file.corrupt-..." path; null when there is none.</summary>
-    private string? FreeAsideName()
+    string? FreeAsideName()
     {
         string stamp = Stamp();
         for (int attempt = 0; attempt < 100; attempt++)
@@ -147,7 +147,7 @@ public sealed class SaveFileStore
     }
 
     /// <summary>Moves whatever sits at "file" (a file, folder, FIFO or link) to a free name; null when that fails.</summary>
-    private string? KeepAside()
+    string? KeepAside()
     {
         for (int attempt = 0; attempt < 3; attempt++)
         {
@@ -172,7 +172,7 @@ public sealed class SaveFileStore
     }
 
     /// <summary>Writes a copy of the damaged bytes to a free name, leaving "file" for the repaired record.</summary>
-    private string? KeepCopy(byte[] data)
+    string? KeepCopy(byte[] data)
     {
         string? target = FreeAsideName();
         if (target is null)
@@ -189,7 +189,7 @@ public sealed class SaveFileStore
     }
 
     /// <summary>Removes temporary files that a killed game left behind; a running one's are left alone.</summary>
-    private void RemoveStaleTemporaries()
+    void RemoveStaleTemporaries()
     {
         string[] names;
         try
@@ -218,7 +218,7 @@ public sealed class SaveFileStore
         }
     }
 
-    private static bool WriterIsAlive(string tempName)
+    static bool WriterIsAlive(string tempName)
     {
         string rest = tempName[(FileName.Length + ".tmp-".Length)..];
         int dash = rest.IndexOf('-', StringComparison.Ordinal);

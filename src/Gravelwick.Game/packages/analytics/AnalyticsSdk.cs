@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Gravelwick.Engine;
 
@@ -17,26 +16,24 @@ public static class AnalyticsSdk
 {
     public const string FileName = "analytics.jsonl";
 
-    /// <summary>What one run of the game has sent; a second host starts with none of it.</summary>
-    sealed class RunState
+    /// <summary>One run's events: those waiting for initialisation, the folder once it came, and whether a failure was told.</summary>
+    sealed class Queue
     {
-        public readonly List<byte[]> pending = new();
-        public string? folder;
-        public bool failureLogged;
+        public readonly List<byte[]> Pending = new();
+        public string? Folder;
+        public bool FailureLogged;
     }
 
-    static readonly ConditionalWeakTable<EngineContext, RunState> runs = new();
+    static Queue Run => EngineContext.Current.Service<Queue>();
 
-    static RunState Run => runs.GetValue(EngineContext.Current, static _ => new RunState());
-
-    public static bool IsInitialized => Run.folder is not null;
+    public static bool IsInitialized => Run.Folder is not null;
 
     public static void Initialize()
     {
         var run = Run;
-        run.folder = Application.persistentDataPath;
-        foreach (var line in run.pending) Append(run, line);
-        run.pending.Clear();
+        run.Folder = Application.persistentDataPath;
+        foreach (var line in run.Pending) Append(run, line);
+        run.Pending.Clear();
     }
 
     public static void NewProgressionEvent(ProgressionStatus status, string part1, string? part2 = null)
@@ -52,7 +49,7 @@ public static class AnalyticsSdk
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
-            w.WriteString("time", DateTime.Now.ToString("o", CultureInfo.InvariantCulture));
+            w.WriteString("time", EngineContext.Current.LocalNow.ToString("o", CultureInfo.InvariantCulture));
             w.WriteString("kind", kind);
             if (status is not null) w.WriteString("status", status);
             if (parts is not null)
@@ -65,13 +62,13 @@ public static class AnalyticsSdk
             w.WriteEndObject();
         }
         var run = Run;
-        if (run.folder is not null) Append(run, buffer.WrittenSpan.ToArray());
-        else run.pending.Add(buffer.WrittenSpan.ToArray());
+        if (run.Folder is not null) Append(run, buffer.WrittenSpan.ToArray());
+        else run.Pending.Add(buffer.WrittenSpan.ToArray());
     }
 
-    static void Append(RunState run, byte[] line)
+    static void Append(Queue run, byte[] line)
     {
-        string path = Path.Combine(run.folder!, FileName);
+        string path = Path.Combine(run.Folder!, FileName);
         try
         {
             DataFile.AppendLine(path, line);
@@ -80,8 +77,8 @@ public static class AnalyticsSdk
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            if (run.failureLogged) return;
-            run.failureLogged = true;
+            if (run.FailureLogged) return;
+            run.FailureLogged = true;
             Debug.LogWarning($"Analytics events cannot be written to '{path}' ({e.Message}); they are dropped.");
         }
     }
