@@ -55,7 +55,7 @@ public sealed class GameLinks
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Debug.LogWarning($"The link settings in '{path}' could not be read ({Shorten(e.Message)}); the built-in links are used.");
+            Debug.LogWarning($"The link settings in '{path}' could not be read ({LogText.Shorten(e.Message)}); the built-in links are used.");
             return new GameLinks();
         }
         // Every setting is a link or an address, so each is bounded the same way, added ones included.
@@ -74,12 +74,9 @@ public sealed class GameLinks
     {
         if (link is null) return builtIn;
         if (link.Length <= MaxLinkLength) return link;
-        Debug.LogWarning($"A link in '{path}' is {link.Length} characters long, more than {MaxLinkLength}; the built-in one is used instead of '{Shorten(link)}'.");
+        Debug.LogWarning($"A link in '{path}' is {link.Length} characters long, more than {MaxLinkLength}; the built-in one is used instead of '{LogText.Shorten(link)}'.");
         return builtIn;
     }
-
-    /// <summary>The start of a text for the log, so a huge link or message cannot flood it.</summary>
-    public static string Shorten(string text) => text.Length <= 120 ? text : text[..120] + $"... ({text.Length} characters)";
 
     /// <summary>Opens a link in the system browser when it is set, telling the player how it went; an empty link does nothing.</summary>
     public static void Open(string link)

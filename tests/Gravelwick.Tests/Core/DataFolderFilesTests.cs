@@ -109,6 +109,21 @@ public sealed class DataFolderFilesTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_link_within_the_bounds_is_logged_shortened()
+    {
+        string script = "javascript:" + new string('c', GameLinks.MaxLinkLength - 20);
+        File.WriteAllText(InFolder(GameLinks.FileName), $"{{\"StorePage\": \"{script}\"}}");
+        using var t = new TestHost(new GameTestApp(), dataDir: folder);
+
+        GameLinks.Open(GameLinks.Current.StorePage);
+
+        Assert.Empty(Assert.IsType<NullPlatform>(t.Context.Platform).OpenedUrls);
+        var line = Assert.Single(t.Host.Log, l => l.message.Contains("Refused to open", StringComparison.Ordinal));
+        Assert.True(line.message.Length < 300, $"logged {line.message.Length} characters");
+        Assert.Contains($"({script.Length} characters)", line.message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_links_file_is_read_once_a_failed_read_included()
     {
         Directory.CreateDirectory(InFolder(GameLinks.FileName));

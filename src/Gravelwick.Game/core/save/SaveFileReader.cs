@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using Gravelwick.Engine;
 
 namespace Gravelwick.Game.Core;
 
@@ -214,17 +215,8 @@ public static class SaveFileReader
             foreach (string name in record.MemberNames)
             {
                 if (!known.Contains(name))
-                    gaps.Add($"{where} carries an unknown member '{Shorten(name)}'");
+                    gaps.Add($"{where} carries an unknown member '{LogText.Shorten(name, 40)}'");
             }
-        }
-
-        // A damaged name may be long or unprintable; the message keeps a readable start of it.
-        static string Shorten(string name)
-        {
-            var chars = name.Length > 40 ? name[..40].ToCharArray() : name.ToCharArray();
-            for (int i = 0; i < chars.Length; i++)
-                if (char.IsControl(chars[i])) chars[i] = '?';
-            return name.Length > 40 ? new string(chars) + "..." : new string(chars);
         }
 
         static void RequireClass(ClassRecord record, string className, string where)
