@@ -47,6 +47,20 @@ public sealed class EngineContext
         set => textMeasurer = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    readonly Dictionary<Type, object> services = new();
+
+    /// <summary>
+    /// This game's own instance of <typeparamref name="T"/>, made on first use: state that belongs to one
+    /// run and not to a scene lives here rather than in a static, so a second game in the process starts clean.
+    /// </summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (services.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = new T();
+        services.Add(typeof(T), made);
+        return made;
+    }
+
     public int ScreenWidth = 1280;
     public int ScreenHeight = 720;
     public bool HasFocus { get; private set; } = true;

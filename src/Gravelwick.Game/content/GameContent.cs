@@ -16,5 +16,6 @@ public static class GameContent
         LevelMenuTemplates.Register(ctx);
         VehicleContent.Register(ctx);
         Levels.LevelContent.Register(ctx);
+        EndlessScene.Register(ctx);
     }
 }

@@ -182,7 +182,8 @@ public static class HudBuilder
         hud.NosSlider = slider;
     }
 
-    static HoldButton Pedal(Transform parent, string name, string button, IconId icon, Vector2 anchor, Vector2 pos, Vector2 size, Color tint, Action? press, Action? release)
+    /// <summary>An on-screen pedal or button held by the pointer; <paramref name="button"/> is the virtual button it holds, if any.</summary>
+    internal static HoldButton Pedal(Transform parent, string name, string? button, IconId icon, Vector2 anchor, Vector2 pos, Vector2 size, Color tint, Action? press, Action? release)
     {
         var rt = UiKit.Node(parent, name);
         UiKit.Place(rt, anchor, pos, size, anchor);

@@ -9,8 +9,8 @@ namespace Gravelwick.Game.Packages.TouchControls;
 /// </summary>
 public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    /// <summary>The virtual button held, one of the names on <see cref="VirtualInput"/>.</summary>
-    public string buttonName = VirtualInput.Throttle;
+    /// <summary>The virtual button held, one of the names on <see cref="VirtualInput"/>; none for a button that only tells its listeners.</summary>
+    public string? buttonName = VirtualInput.Throttle;
     public readonly UIEvent onPress = new();
     public readonly UIEvent onRelease = new();
 
@@ -25,7 +25,7 @@ public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandl
         if (isHeld || !isActiveAndEnabled) return;
         if (gate is not null && !gate.interactable) return;
         isHeld = true;
-        VirtualInput.Press(buttonName);
+        if (buttonName is not null) VirtualInput.Press(buttonName);
         onPress.Invoke();
     }
 
@@ -38,7 +38,7 @@ public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandl
     {
         if (!isHeld) return;
         isHeld = false;
-        VirtualInput.Release(buttonName);
+        if (buttonName is not null) VirtualInput.Release(buttonName);
         onRelease.Invoke();
     }
 }
