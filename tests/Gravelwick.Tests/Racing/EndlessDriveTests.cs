@@ -1,0 +1,143 @@
+using Gravelwick.Engine;
+using Gravelwick.Game.Content.Endless;
+using Gravelwick.Game.Core;
+using Gravelwick.Game.Menus;
+using Gravelwick.Game.Racing;
+using Gravelwick.Tests.Menus;
+
+namespace Gravelwick.Tests.Racing;
+
+public class EndlessDriveTests
+{
+    /// <summary>The next tile ahead of the car, and its lanes as the car's lane numbers (-1 to 1).</summary>
+    static RoadTile NextTileAhead(Runner runner, float ahead)
+    {
+        for (int i = 0; i < runner.RecentCount; i++)
+            if (runner.RecentTile(i) is { } tile && tile.transform.position.Z - RoadTile.Length * 0.5f > runner.Distance + ahead) return tile;
+        throw new InvalidOperationException("No tile ahead.");
+    }
+
+    static void SteerTo(TestHost t, int lane)
+    {
+        while (EndlessRig.Lanes.Lane != lane)
+        {
+            var key = lane < EndlessRig.Lanes.Lane ? KeyCode.A : KeyCode.D;
+            t.Host.HoldKey(key);
+            t.Host.Step();
+            t.Host.ReleaseKey(key);
+            t.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void Each_push_of_the_steering_moves_one_lane_and_the_road_has_three()
+    {
+        using var t = EndlessRig.Start();
+        var lanes = EndlessRig.Lanes;
+        var car = lanes.transform;
+        foreach (var (key, lane) in new[] { (KeyCode.D, 1), (KeyCode.D, 1), (KeyCode.A, 0), (KeyCode.LeftArrow, -1), (KeyCode.A, -1) })
+        {
+            t.Host.HoldKey(key);
+            t.Host.Step(20);
+            Assert.Equal(lane, lanes.Lane);
+            t.Host.ReleaseKey(key);
+            t.Host.Step(20);
+            Assert.Equal(lane, lanes.Lane);
+            Assert.Equal(lane * RunnerLanes.LaneWidth, car.localPosition.X, 3);
+        }
+    }
+
+    [Fact]
+    public void Driving_through_a_row_of_coins_takes_them_and_the_tile_lays_them_out_again_next_time()
+    {
+        using var t = EndlessRig.Start();
+        var runner = EndlessRig.Runner;
+        var tile = NextTileAhead(runner, 0f);
+        SteerTo(t, tile.CoinLane - 1);
+        t.Host.HoldKey(KeyCode.W);
+        t.Host.StepUntil(() => runner.Distance > tile.transform.position.Z + RoadTile.Length * 0.5f, 60 * 30, "the car past the tile");
+        Assert.Equal(RoadTiles.CoinsPerLane, EndlessRig.Run.Coins);
+        Assert.All(tile.coins, c => Assert.False(c.ActiveSelf));
+        Assert.Equal(EndlessRig.Run.Coins.ToString(), EndlessRig.Run.coinsTxt!.text);
+    }
+
+    [Fact]
+    public void Hitting_an_obstacle_knocks_it_away_and_slows_the_car()
+    {
+        using var t = EndlessRig.Start(seed: 5);
+        var runner = EndlessRig.Runner;
+        t.Host.HoldKey(KeyCode.W);
+        RoadTile? blocked = null;
+        t.Host.StepUntil(() =>
+        {
+            var tile = NextTileAhead(runner, 20f);
+            if (tile.ObstacleLane >= 0) blocked = tile;
+            return blocked is not null;
+        }, 60 * 60, "a tile with an obstacle");
+        SteerTo(t, blocked!.ObstacleLane - 1);
+        float before = 0f;
+        t.Host.StepUntil(() =>
+        {
+            if (EndlessRig.Run.Hits > 0) return true;
+            before = runner.speed;
+            return false;
+        }, 60 * 30, "the hit");
+        Assert.InRange(runner.speed, 0f, before * RunnerHits.HitKeepsSpeed + 0.01f);
+        Assert.False(blocked.obstacles[blocked.ObstacleLane].ActiveSelf);
+    }
+
+    [Fact]
+    public void From_the_main_menu_a_player_drives_pauses_and_goes_home_and_the_best_is_kept_in_the_settings()
+    {
+        using var s = MenuSession.Start();
+        s.Host.Click("EndlessDrive");
+        s.Host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == EndlessRun.SceneIndex && Object.FindObjectOfType<EndlessRun>() is not null
+            && Object.FindObjectOfType<Loading>() is null, 600, "the endless drive");
+        Assert.Equal("endlessBG", MenuSession.Sfx.bgMusicSource!.clip!.name);
+        Assert.True(MenuSession.Sfx.bgMusicSource.isPlaying);
+
+        s.Host.HoldKey(KeyCode.W);
+        s.Host.StepSeconds(4f);
+        s.Host.ReleaseKey(KeyCode.W);
+        s.Host.Step();
+        var run = EndlessRig.Run;
+        float distance = EndlessRig.Runner.Distance;
+        Assert.True(distance > 50f);
+        Assert.Equal(((int)run.Best).ToString(), run.bestTxt!.text);
+        Assert.Equal(((int)distance).ToString(), run.distanceTxt!.text);
+
+        s.Host.PressKey(KeyCode.Escape);
+        s.Host.Step();
+        Assert.NotNull(Object.FindObjectOfType<PauseListner>());
+        Assert.False(run.panel!.Shown);
+        // The frame the menu opens still runs at full time; from the next one time stands still.
+        s.Host.Step();
+        float paused = EndlessRig.Runner.Distance;
+        s.Host.Step(30);
+        Assert.Equal(paused, EndlessRig.Runner.Distance);
+
+        s.Host.Click("Home");
+        s.Host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == 1 && Toolbox.MenuHandler is not null, 600, "the menu");
+        Assert.Equal("menuBG", MenuSession.Sfx.bgMusicSource.clip!.name);
+        // It rolls on a little behind the loading screen, as time runs again once the menu closes.
+        Assert.InRange(PlayerPrefs.GetFloat(EndlessRun.BestDistanceKey), MathF.Floor(paused), paused + 5f);
+        Assert.Contains(EndlessRun.BestDistanceKey, File.ReadAllText(Path.Combine(s.T.DataDir, "prefs.json")));
+    }
+
+    [Theory]
+    [InlineData("512", 512)]
+    [InlineData("\"far\"", 0)]
+    [InlineData("-40", 0)]
+    public void The_next_run_shows_the_best_from_the_settings_and_a_value_that_is_no_distance_counts_as_none(string stored, int shown)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "gravelwick-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"" + EndlessRun.BestDistanceKey + "\": " + stored + "}");
+        using var t = new TestHost(new GameTestApp(), dataDir: dir, startScene: EndlessRun.SceneIndex);
+        t.Host.StepUntil(() => Object.FindObjectOfType<Runner>()?.RecentTile(3) is not null, 600, "the endless scene");
+        t.Host.Step();
+        Assert.Equal(shown.ToString(), EndlessRig.Run.bestTxt!.text);
+        Assert.Equal(shown, EndlessRig.Run.Best);
+        Assert.False(EndlessRig.Run.newBestBadge!.ActiveSelf);
+    }
+}
