@@ -24,16 +24,16 @@ public sealed class EndlessRun : Behaviour
     public AudioClip? music;
     public AudioClip? coinSound;
     public AudioClip? hitSound;
-    public Text? distanceTxt;
-    public Text? bestTxt;
+    public DigitsText? distanceTxt;
+    public DigitsText? bestTxt;
     public Text? coinsTxt;
-    public Text? speedTxt;
+    public DigitsText? speedTxt;
     /// <summary>Shown while this run has beaten the best distance.</summary>
     public GameObject? newBestBadge;
 
     int coins, hits;
     float storedBest, best;
-    int shownDistance = -1, shownBest = -1, shownCoins = -1, shownSpeed = -1;
+    int shownCoins = -1;
     GameObject? pauseMenu;
 
     public int Coins => coins;
@@ -74,12 +74,17 @@ public sealed class EndlessRun : Behaviour
         {
             float distance = runner.Distance;
             if (distance > best) best = distance;
-            Show(distanceTxt, (int)distance, ref shownDistance);
-            Show(speedTxt, (int)MathF.Round(runner.speed * KmhPerSpeed), ref shownSpeed);
+            distanceTxt?.Show((int)distance);
+            speedTxt?.Show((int)MathF.Round(runner.speed * KmhPerSpeed));
             if (newBestBadge is not null && storedBest > 0f && distance > storedBest && !newBestBadge.ActiveSelf) newBestBadge.SetActive(true);
         }
-        Show(bestTxt, (int)best, ref shownBest);
-        Show(coinsTxt, coins, ref shownCoins);
+        bestTxt?.Show((int)best);
+        // Coins come now and then, so their count may take a new string when it changes.
+        if (coinsTxt is not null && coins != shownCoins)
+        {
+            shownCoins = coins;
+            coinsTxt.text = coins.ToString(CultureInfo.InvariantCulture);
+        }
 
         if (pauseMenu is not null && pauseMenu == null)
         {
@@ -99,13 +104,6 @@ public sealed class EndlessRun : Behaviour
         DrivingInput.Clear();
         panel?.HideAndDisable();
         pauseMenu = Toolbox.GameManager.Instantiate_PauseMenu();
-    }
-
-    static void Show(Text? text, int value, ref int shown)
-    {
-        if (text is null || value == shown) return;
-        shown = value;
-        text.text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Writes the best distance to the settings when this run has beaten it.</summary>

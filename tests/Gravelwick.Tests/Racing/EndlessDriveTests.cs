@@ -103,8 +103,8 @@ public class EndlessDriveTests
         var run = EndlessRig.Run;
         float distance = EndlessRig.Runner.Distance;
         Assert.True(distance > 50f);
-        Assert.Equal(((int)run.Best).ToString(), run.bestTxt!.text);
-        Assert.Equal(((int)distance).ToString(), run.distanceTxt!.text);
+        Assert.Equal(((int)run.Best).ToString(), run.bestTxt!.Shown);
+        Assert.Equal(((int)distance).ToString(), run.distanceTxt!.Shown);
 
         s.Host.PressKey(KeyCode.Escape);
         s.Host.Step();
@@ -136,7 +136,7 @@ public class EndlessDriveTests
         using var t = new TestHost(new GameTestApp(), dataDir: dir, startScene: EndlessRun.SceneIndex);
         t.Host.StepUntil(() => Object.FindObjectOfType<Runner>()?.RecentTile(3) is not null, 600, "the endless scene");
         t.Host.Step();
-        Assert.Equal(shown.ToString(), EndlessRig.Run.bestTxt!.text);
+        Assert.Equal(shown.ToString(), EndlessRig.Run.bestTxt!.Shown);
         Assert.Equal(shown, EndlessRig.Run.Best);
         Assert.False(EndlessRig.Run.newBestBadge!.ActiveSelf);
     }

@@ -30,10 +30,9 @@ public static class EndlessHud
         UiKit.Place(pause.gameObject.rectTransform!, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(60, 60), new Vector2(1, 1));
 
         var speedo = Chip(ui, "Speedo", new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(220, 96));
-        var speed = UiKit.Label(speedo.rectTransform, "Speed", "0", UiType.Title * 1.2f, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
-        UiKit.Place(speed.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(210, 58), new Vector2(0.5f, 1));
-        speed.shadow = true;
-        run.speedTxt = speed;
+        var speed = UiKit.Node(speedo.rectTransform, "Speed");
+        UiKit.Place(speed, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(210, 58), new Vector2(0.5f, 1));
+        run.speedTxt = Digits(speed, 3, UiType.Title * 1.2f, UiPalette.Text, centred: true);
         var unit = UiKit.Label(speedo.rectTransform, "Unit", "KM/H", UiType.Caption, UiPalette.TextDim, TextAnchor.MiddleCenter, bold: true);
         UiKit.Place(unit.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(200, 20), new Vector2(0.5f, 0));
 
@@ -66,16 +65,37 @@ public static class EndlessHud
         run.newBestBadge = badge.gameObject;
     }
 
-    static Text Row(RectTransform box, string name, string caption, float size, Color color, float y)
+    static DigitsText Row(RectTransform box, string name, string caption, float size, Color color, float y)
     {
         var cap = UiKit.Label(box, name + "Caption", caption, UiType.Caption, UiPalette.TextDim, TextAnchor.MiddleLeft, bold: true);
         UiKit.Place(cap.rectTransform, new Vector2(0, 1), new Vector2(16, y), new Vector2(110, size + 8f), new Vector2(0, 1));
-        var value = UiKit.Label(box, name, "0", size, color, TextAnchor.MiddleRight, bold: true);
-        UiKit.Place(value.rectTransform, new Vector2(0, 1), new Vector2(100, y), new Vector2(110, size + 8f), new Vector2(0, 1));
-        value.shadow = true;
+        var node = UiKit.Node(box, name);
+        UiKit.Place(node, new Vector2(0, 1), new Vector2(90, y), new Vector2(120, size + 8f), new Vector2(0, 1));
+        var value = Digits(node, 6, size, color, centred: false);
         var unit = UiKit.Label(box, name + "Unit", "m", UiType.Small, UiPalette.TextDim, TextAnchor.MiddleLeft, bold: true);
         UiKit.Place(unit.rectTransform, new Vector2(0, 1), new Vector2(216, y), new Vector2(36, size + 8f), new Vector2(0, 1));
         return value;
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> one-digit cells across <paramref name="parent"/>, flush right (or centred on
+    /// the number showing). Digits of the font are all one width, so a cell each keeps the number even.
+    /// </summary>
+    static DigitsText Digits(RectTransform parent, int count, float size, Color color, bool centred)
+    {
+        var digits = parent.gameObject.AddComponent<DigitsText>();
+        digits.cells = new Text[count];
+        float cell = size * 0.6f;
+        for (int i = 0; i < count; i++)
+        {
+            var t = UiKit.Label(parent, "Digit" + i, "", size, color, TextAnchor.MiddleCenter, bold: true);
+            UiKit.Place(t.rectTransform, new Vector2(centred ? 0.5f : 1f, 0.5f), new Vector2(centred ? (i - (count - 1) * 0.5f) * cell : -(count - 1 - i) * cell - cell * 0.5f, 0),
+                new Vector2(cell, size + 8f), new Vector2(0.5f, 0.5f));
+            t.shadow = true;
+            digits.cells[i] = t;
+        }
+        digits.Show(0);
+        return digits;
     }
 
     /// <summary>The racing panel: every control of its layout, of which it shows the accelerator, handbrake, brake and the arrows.</summary>
