@@ -85,6 +85,7 @@ public static class EndlessHud
     {
         var digits = parent.gameObject.AddComponent<DigitsText>();
         digits.cells = new Text[count];
+        digits.centred = centred;
         float cell = size * 0.6f;
         for (int i = 0; i < count; i++)
         {

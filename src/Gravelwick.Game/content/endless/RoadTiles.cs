@@ -16,7 +16,7 @@ public static class RoadTiles
     public const string Folder = "Prefabs/EndlessTiles/";
     public const int CoinsPerLane = 5;
     // The obstacle stands before the coins, so the first tile's lies behind the car at the start.
-    const float CoinSpacing = 3f, CoinsFrom = 2f, ObstacleAt = -14f;
+    const float CoinSpacing = 3f, CoinsFrom = 4f, ObstacleAt = -14f;
 
     static readonly (string name, Action<MeshBuilder, MeshBuilder, RandomSource> scenery)[] Kinds =
     [

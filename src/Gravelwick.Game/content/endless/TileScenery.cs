@@ -24,7 +24,6 @@ internal static class TileScenery
     static readonly Color Concrete = Color.Hex(0x9A9890);
     static readonly Color Steel = Color.Hex(0x6F7A86);
     static readonly Color Water = Color.Hex(0x2F6E96);
-    static readonly Color Rock = Color.Hex(0x7A6E60);
 
     /// <summary>The road every tile shares: asphalt, dashed lane lines and yellow edges.</summary>
     static void Road(MeshBuilder b, float y = 0f)
@@ -116,8 +115,9 @@ internal static class TileScenery
     public static void Tunnel(MeshBuilder solid, MeshBuilder glow, RandomSource random)
     {
         Road(solid);
-        const float wallX = 8f, roof = 7f, hill = 22f;
-        Color wall = Color.Hex(0xB9B4A8), tiles = Color.Hex(0xD8D2C2);
+        // A short cut-and-cover tunnel under a low grassy rise: walls, a lit roof, and the rise around it.
+        const float wallX = 8f, roof = 7f, top = 11f, shoulder = 24f;
+        Color wall = Color.Hex(0xB9B4A8), tiles = Color.Hex(0xD8D2C2), face = Color.Hex(0x8E8A80);
         for (int side = -1; side <= 1; side += 2)
         {
             var inward = side < 0 ? BoxFaces.Right : BoxFaces.Left;
@@ -125,20 +125,31 @@ internal static class TileScenery
             // The tiled lower wall and the plain upper wall face the road.
             solid.AddBox(new Vector3(side * (wallX + 0.5f), 1.6f, 0), new Vector3(1f, 3.2f, HalfLength * 2f), tiles, inward);
             solid.AddBox(new Vector3(side * (wallX + 0.5f), 3.2f + (roof - 3.2f) * 0.5f, 0), new Vector3(1f, roof - 3.2f, HalfLength * 2f), wall, inward);
-            // The hill the tunnel runs through, each side and above.
-            solid.AddBox(new Vector3(side * (wallX + 1f + 30f), hill * 0.5f, 0), new Vector3(60f, hill, HalfLength * 2f), Rock, BoxFaces.Top | BoxFaces.Front | BoxFaces.Back);
-            solid.AddBox(new Vector3(side * (wallX + 1f + 70f), 0.05f, 0), new Vector3(20f, 0.1f, HalfLength * 2f), Grass, BoxFaces.Top);
+            // The rise either side: a concrete face at each end of the tunnel, grass on top.
+            float cx = side * (wallX + 1f + shoulder * 0.5f);
+            solid.AddBox(new Vector3(cx, top * 0.5f, 0), new Vector3(shoulder, top, HalfLength * 2f), face, BoxFaces.Front | BoxFaces.Back | (side < 0 ? BoxFaces.Left : BoxFaces.Right));
+            solid.AddBox(new Vector3(cx, top + 0.05f, 0), new Vector3(shoulder, 0.1f, HalfLength * 2f), Grass, BoxFaces.Top);
         }
+        Verges(solid, wallX + 1f + shoulder, 80f, 0f, Grass);
         solid.AddBox(new Vector3(0, roof + 0.5f, 0), new Vector3(wallX * 2f + 2f, 1f, HalfLength * 2f), wall.Scaled(0.7f), BoxFaces.Bottom);
-        solid.AddBox(new Vector3(0, (roof + hill) * 0.5f, 0), new Vector3(wallX * 2f + 2f, hill - roof, HalfLength * 2f), Rock, BoxFaces.Top | BoxFaces.Front | BoxFaces.Back);
-        // Portal frames on both faces and grass over the top.
+        solid.AddBox(new Vector3(0, (roof + top) * 0.5f, 0), new Vector3(wallX * 2f + 2f, top - roof, HalfLength * 2f), face, BoxFaces.Front | BoxFaces.Back);
+        solid.AddBox(new Vector3(0, top + 0.05f, 0), new Vector3(wallX * 2f + 2f, 0.1f, HalfLength * 2f), Grass, BoxFaces.Top);
+        // A lintel with a dark stripe over each mouth, so the opening reads as a tunnel from afar.
         for (int end = -1; end <= 1; end += 2)
         {
-            float z = end * (HalfLength - 0.4f);
-            solid.AddBox(new Vector3(0, roof + 0.6f, z), new Vector3(wallX * 2f + 2f, 1.2f, 0.8f), Concrete, BoxFaces.Front | BoxFaces.Back | BoxFaces.Bottom);
+            float z = end * (HalfLength + 0.2f);
+            solid.AddBox(new Vector3(0, roof + 1f, z), new Vector3(wallX * 2f + 4f, 2f, 0.4f), Concrete, BoxFaces.All);
+            solid.AddBox(new Vector3(0, roof + 1f, z + end * 0.21f), new Vector3(wallX * 2f, 0.3f, 0.02f), EdgeLine, end < 0 ? BoxFaces.Back : BoxFaces.Front);
         }
-        solid.AddBox(new Vector3(0, hill + 0.05f, 0), new Vector3(160f, 0.1f, HalfLength * 2f), Grass.Scaled(0.9f), BoxFaces.Top);
-        // Strip lights down the middle of the roof.
+        // Bushes along the top of the rise.
+        for (int i = 0; i < 8; i++)
+        {
+            var at = new Vector3(random.Range(-30f, 30f), top, random.Range(-HalfLength + 3f, HalfLength - 3f));
+            solid.PushTransform(Matrix4x4.CreateTranslation(at));
+            TerrainPropModels.AddBush(solid, random.Range(1.2f, 2.2f), Grass.Scaled(0.8f), random);
+            solid.PopTransform();
+        }
+        // Strip lights down the middle of the roof, and green guide lights low on the walls.
         for (int i = 0; i < 6; i++)
             glow.AddBox(new Vector3(0, roof - 0.05f, -HalfLength + 4f + i * 8.4f), new Vector3(0.5f, 0.1f, 3.2f), Color.Hex(0xFFE2A0), BoxFaces.Bottom);
         for (int side = -1; side <= 1; side += 2)
