@@ -12,8 +12,7 @@ namespace Gravelwick.Game.Content.Endless;
 /// </summary>
 public static class EndlessHud
 {
-    static readonly Color ChipColor = new(0.06f, 0.08f, 0.13f, 0.62f);
-    static readonly Color Control = new(1f, 1f, 1f, 0.16f);
+    static readonly Color Control = HudBuilder.Control;
 
     public static void Build(EndlessRun run)
     {
@@ -26,10 +25,10 @@ public static class EndlessHud
         run.coinsTxt = UiKit.CounterPill(ui, "Coins", IconId.Coin, new Vector2(180, 56), new Vector2(0.5f, 1), new Vector2(0, -20));
 
         var pause = UiKit.IconButton(ui, "Pause", UiSprites.Icon(IconId.Pause, IconStyle.White, 64), ButtonStyle.Secondary, run.Press_Pause, 60f);
-        ((Image)pause.targetGraphic!).color = ChipColor;
+        ((Image)pause.targetGraphic!).color = HudBuilder.Chip;
         UiKit.Place(pause.gameObject.rectTransform!, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(60, 60), new Vector2(1, 1));
 
-        var speedo = Chip(ui, "Speedo", new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(220, 96));
+        var speedo = HudBuilder.ChipBox(ui, "Speedo", new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(220, 96));
         var speed = UiKit.Node(speedo.rectTransform, "Speed");
         UiKit.Place(speed, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(210, 58), new Vector2(0.5f, 1));
         run.speedTxt = Digits(speed, 3, UiType.Title * 1.2f, UiPalette.Text, centred: true);
@@ -44,17 +43,9 @@ public static class EndlessHud
         run.panel = BuildPanel(ui);
     }
 
-    static Image Chip(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
-    {
-        var box = UiKit.Box(parent, name, ChipColor, 14f);
-        UiKit.Place(box.rectTransform, anchor, pos, size, anchor);
-        box.raycastTarget = false;
-        return box;
-    }
-
     static void BuildDistances(RectTransform ui, EndlessRun run)
     {
-        var box = Chip(ui, "Distances", new Vector2(0, 1), new Vector2(20, -20), new Vector2(260, 120));
+        var box = HudBuilder.ChipBox(ui, "Distances", new Vector2(0, 1), new Vector2(20, -20), new Vector2(260, 120));
         run.distanceTxt = Row(box.rectTransform, "Distance", "DISTANCE", UiType.Title, UiPalette.Text, -8f);
         run.bestTxt = Row(box.rectTransform, "Best", "BEST", UiType.Body, UiPalette.Gold, -72f);
         var badge = UiKit.Box(ui, "NewBest", UiPalette.Gold, 12f);
