@@ -118,6 +118,8 @@ internal static class TileScenery
         // A short cut-and-cover tunnel under a low grassy rise: walls, a lit roof, and the rise around it.
         const float wallX = 8f, roof = 7f, top = 11f, shoulder = 24f;
         Color wall = Color.Hex(0xB9B4A8), tiles = Color.Hex(0xD8D2C2), face = Color.Hex(0x8E8A80);
+        // The rise stops just short of the tile's ends, so the lintels stand proud of it and the tile stays 50 long.
+        const float Rise = HalfLength * 2f - 1f;
         for (int side = -1; side <= 1; side += 2)
         {
             var inward = side < 0 ? BoxFaces.Right : BoxFaces.Left;
@@ -127,17 +129,17 @@ internal static class TileScenery
             solid.AddBox(new Vector3(side * (wallX + 0.5f), 3.2f + (roof - 3.2f) * 0.5f, 0), new Vector3(1f, roof - 3.2f, HalfLength * 2f), wall, inward);
             // The rise either side: a concrete face at each end of the tunnel, grass on top.
             float cx = side * (wallX + 1f + shoulder * 0.5f);
-            solid.AddBox(new Vector3(cx, top * 0.5f, 0), new Vector3(shoulder, top, HalfLength * 2f), face, BoxFaces.Front | BoxFaces.Back | (side < 0 ? BoxFaces.Left : BoxFaces.Right));
-            solid.AddBox(new Vector3(cx, top + 0.05f, 0), new Vector3(shoulder, 0.1f, HalfLength * 2f), Grass, BoxFaces.Top);
+            solid.AddBox(new Vector3(cx, top * 0.5f, 0), new Vector3(shoulder, top, Rise), face, BoxFaces.Front | BoxFaces.Back | (side < 0 ? BoxFaces.Left : BoxFaces.Right));
+            solid.AddBox(new Vector3(cx, top + 0.05f, 0), new Vector3(shoulder, 0.1f, Rise), Grass, BoxFaces.Top);
         }
         Verges(solid, wallX + 1f + shoulder, 80f, 0f, Grass);
         solid.AddBox(new Vector3(0, roof + 0.5f, 0), new Vector3(wallX * 2f + 2f, 1f, HalfLength * 2f), wall.Scaled(0.7f), BoxFaces.Bottom);
-        solid.AddBox(new Vector3(0, (roof + top) * 0.5f, 0), new Vector3(wallX * 2f + 2f, top - roof, HalfLength * 2f), face, BoxFaces.Front | BoxFaces.Back);
-        solid.AddBox(new Vector3(0, top + 0.05f, 0), new Vector3(wallX * 2f + 2f, 0.1f, HalfLength * 2f), Grass, BoxFaces.Top);
+        solid.AddBox(new Vector3(0, (roof + top) * 0.5f, 0), new Vector3(wallX * 2f + 2f, top - roof, Rise), face, BoxFaces.Front | BoxFaces.Back);
+        solid.AddBox(new Vector3(0, top + 0.05f, 0), new Vector3(wallX * 2f + 2f, 0.1f, Rise), Grass, BoxFaces.Top);
         // A lintel with a dark stripe over each mouth, so the opening reads as a tunnel from afar.
         for (int end = -1; end <= 1; end += 2)
         {
-            float z = end * (HalfLength + 0.2f);
+            float z = end * (HalfLength - 0.3f);
             solid.AddBox(new Vector3(0, roof + 1f, z), new Vector3(wallX * 2f + 4f, 2f, 0.4f), Concrete, BoxFaces.All);
             solid.AddBox(new Vector3(0, roof + 1f, z + end * 0.21f), new Vector3(wallX * 2f, 0.3f, 0.02f), EdgeLine, end < 0 ? BoxFaces.Back : BoxFaces.Front);
         }
@@ -179,7 +181,7 @@ internal static class TileScenery
                 solid.PopTransform();
             }
             // Rolling hills further out.
-            solid.AddBlob(new Vector3(side * 60f, -4f, random.Range(-10f, 10f)), new Vector3(22f, 12f, 26f), Grass.Scaled(0.8f), Grass.Scaled(1.05f), random, 0.1f);
+            solid.AddBlob(new Vector3(side * 60f, -4f, random.Range(-3f, 3f)), new Vector3(22f, 12f, 19f), Grass.Scaled(0.8f), Grass.Scaled(1.05f), random, 0.1f);
         }
         // A farmhouse on one side of the road.
         solid.PushTransform(Matrix4x4.CreateRotationY(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(22f, 0, 8f));
