@@ -124,7 +124,7 @@ public sealed class EndlessRun : Behaviour
         SaveBest();
         DrivingInput.Clear();
         // Home goes back to the menus, which play their own music.
-        if (Toolbox.HasServices && Toolbox.GameManager.nextSceneIndex == 1)
+        if (Toolbox.HasServices && Toolbox.GameManager.nextSceneIndex == Menus.MenuExits.MenuScene)
             Toolbox.Soundmanager.PlayBGSound(Toolbox.Soundmanager.menuBG);
     }
 }

@@ -18,6 +18,9 @@ public sealed class RunnerLanes : Behaviour
     public float slideSpeed = 16f;
     /// <summary>The racing panel, whose held left and right buttons also steer.</summary>
     public HudMenuRacing? panel;
+    /// <summary>The chase camera, which follows the car across part of the way, so the road stays framed.</summary>
+    public Transform? chaseCamera;
+    public float cameraFollow = 0.45f;
 
     int lane;
     int lastPush;
@@ -40,6 +43,11 @@ public sealed class RunnerLanes : Behaviour
         // A small lean toward where the car is going reads as steering.
         float lean = Math.Clamp((TargetX - x) * 4f, -12f, 12f);
         transform.localRotation = Quaternion.CreateFromYawPitchRoll(lean * MathF.PI / 180f, 0f, 0f);
+        if (chaseCamera is not null)
+        {
+            var c = chaseCamera.localPosition;
+            chaseCamera.localPosition = new Vector3(x * cameraFollow, c.Y, c.Z);
+        }
     }
 
     int Push()

@@ -75,6 +75,7 @@ public static class EndlessScene
         run.hitSound = GameSounds.Get("impact");
         EndlessHud.Build(run);
         lanes.panel = run.panel;
+        lanes.chaseCamera = camObj.transform;
         hits.run = run;
         yield return 1f;
     }
