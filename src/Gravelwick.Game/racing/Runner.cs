@@ -47,7 +47,8 @@ public sealed class Runner : Behaviour
         cam = GameObject.FindWithTag("MainCamera")?.GetComponent<Camera>();
         aud = GetComponent<AudioSource>();
         var pools = PoolManager.Instance ?? throw new InvalidOperationException("The runner needs a PoolManager in its scene.");
-        if (Tiles.Count < 2) throw new InvalidOperationException("The runner needs at least two tile templates to alternate.");
+        // The choice draws until it finds a template other than the last, so one template alone would never end.
+        if (!TwoDistinct(Tiles)) throw new InvalidOperationException("The runner needs at least two different tile templates to alternate.");
         foreach (var template in Tiles) pools.CreatePool(template, PoolSize);
         for (int i = 0; i < starTiles; i++) LayTile(pools);
     }
@@ -70,6 +71,13 @@ public sealed class Runner : Behaviour
         if (zPos < transform.position.Z + LayAhead && PoolManager.Instance is { } pools) LayTile(pools);
         // Scaled by frame time, so a run covers the same road at any frame rate.
         transform.position += new Vector3(0f, 0f, speed * ReferenceRate * dt);
+    }
+
+    static bool TwoDistinct(List<Prefab> tiles)
+    {
+        for (int i = 1; i < tiles.Count; i++)
+            if (tiles[i] != tiles[0]) return true;
+        return false;
     }
 
     /// <summary>The primary pointer, or the shared throttle (keyboard, gamepad, on-screen pedal).</summary>

@@ -102,4 +102,21 @@ public class RunnerTests
         Assert.InRange(at60, 112f, 200f);
         Assert.Equal(1f, at144 / at60, 2);
     }
+
+    [Fact]
+    public void A_runner_with_only_one_distinct_tile_says_so_instead_of_drawing_for_ever()
+    {
+        var tile = new Prefab("Only", root => root.AddComponent<RoadTile>());
+        var app = new SceneApp().Scene(0, () =>
+        {
+            new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+            new GameObject("Pool").AddComponent<PoolManager>();
+            var runner = new GameObject("Runner").AddComponent<Runner>();
+            runner.Tiles.Add(tile);
+            runner.Tiles.Add(tile);
+        });
+        using var t = new TestHost(app);
+        var e = Record.Exception(() => t.Host.Step(2));
+        Assert.Contains("two different tile templates", e?.ToString() ?? string.Join("\n", t.Host.Log));
+    }
 }
