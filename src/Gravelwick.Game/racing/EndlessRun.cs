@@ -52,8 +52,11 @@ public sealed class EndlessRun : Behaviour
 
     protected override void Start()
     {
-        if (Toolbox.HasServices) Toolbox.Soundmanager.PlayBGSound(music);
         newBestBadge?.SetActive(false);
+        if (!Toolbox.HasServices) return;
+        Toolbox.Soundmanager.PlayBGSound(music);
+        // The engine is a game sound: the sound switch of the settings silences it with the rest.
+        if (runner?.GetComponent<AudioSource>() is { } engine) engine.mute = !Toolbox.DB.prefs.gameAudio;
     }
 
     public void CollectCoin()

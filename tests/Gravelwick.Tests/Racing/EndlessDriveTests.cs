@@ -125,6 +125,18 @@ public class EndlessDriveTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_engine_follows_the_sound_switch_of_the_settings(bool sound)
+    {
+        using var s = MenuSession.Start(p => p.gameAudio = sound);
+        s.Host.Click("EndlessDrive");
+        s.Host.StepUntil(() => Object.FindObjectOfType<Runner>()?.RecentTile(3) is not null, 600, "the endless drive");
+        s.Host.Step();
+        Assert.Equal(!sound, EndlessRig.Runner.GetComponent<AudioSource>()!.mute);
+    }
+
+    [Theory]
     [InlineData("512", 512)]
     [InlineData("\"far\"", 0)]
     [InlineData("-40", 0)]
