@@ -124,6 +124,28 @@ public class EndlessDriveTests
         Assert.Contains(EndlessRun.BestDistanceKey, File.ReadAllText(Path.Combine(s.T.DataDir, "prefs.json")));
     }
 
+    [Fact]
+    public void Restart_from_the_pause_menu_starts_a_fresh_run_that_remembers_the_last_one()
+    {
+        using var s = MenuSession.Start();
+        s.Host.Click("EndlessDrive");
+        s.Host.StepUntil(() => Object.FindObjectOfType<Runner>()?.RecentTile(3) is not null, 600, "the endless drive");
+        s.Host.HoldKey(KeyCode.W);
+        s.Host.StepSeconds(3f);
+        s.Host.ReleaseKey(KeyCode.W);
+        var first = EndlessRig.Run;
+        s.Host.Click("Pause");
+        s.Host.Step();
+        s.Host.Click("Restart");
+        s.Host.StepUntil(() => first == null && Object.FindObjectOfType<Runner>()?.RecentTile(3) is not null && Time.timeScale == 1f, 600, "the new run");
+        s.Host.Step();
+        Assert.Equal(EndlessRun.SceneIndex, SceneManager.GetActiveScene().buildIndex);
+        Assert.InRange(EndlessRig.Runner.Distance, 0f, 1f);
+        Assert.True(EndlessRig.Run.Best > 30f);
+        Assert.True(EndlessRig.Run.panel!.Shown);
+        Assert.Equal("endlessBG", MenuSession.Sfx.bgMusicSource!.clip!.name);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
