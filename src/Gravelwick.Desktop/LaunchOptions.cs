@@ -23,6 +23,9 @@ public sealed record LaunchOptions
     public int? Mode { get; init; }
     public int? Vehicle { get; init; }
     public bool Autoplay { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
+    public string? Telemetry { get; init; }
     /// <summary>The `save` command: print the save record of the data folder as JSON and stop.</summary>
     public bool PrintSave { get; init; }
 
@@ -58,6 +61,9 @@ public sealed record LaunchOptions
         var mode = Whole("--mode", "M", "With --level: the game mode (1 or " + GameLaunch.ModeCount + ").", 1, GameLaunch.ModeCount, "a mode from 1 to " + GameLaunch.ModeCount);
         var vehicle = Whole("--vehicle", "V", "With --level: the vehicle to drive (1 to " + GameLaunch.VehicleCount + ").", 1, GameLaunch.VehicleCount, "a vehicle from 1 to " + GameLaunch.VehicleCount);
         var autoplay = new Option<bool>("--autoplay") { Description = "The computer drives the player's car (demos, tests, benchmarks)." };
+        var record = new Option<string?>("--record") { HelpName = "FILE", Description = "Write the keys of each race to FILE, one '<seconds> <down|up> <key>' line each, seconds from GO." };
+        var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play the keys recorded in FILE back as the player's keyboard." };
+        var telemetry = new Option<string?>("--telemetry") { HelpName = "FILE", Description = "Write a CSV line to FILE for every physics step of each race." };
         var save = new Command("save", "Print the save record of the data folder as JSON.");
         var stress = new Option<bool>("--stress-test") { Description = "Draw a synthetic heavy scene instead of the game, to measure frame times.", Hidden = true };
 
@@ -65,6 +71,9 @@ public sealed record LaunchOptions
         {
             dataDir, headless, frames, screenshot, scene, seed, fixedDt, fullscreen, quality, stress, level, mode, vehicle, autoplay,
         };
+        root.Options.Add(record);
+        root.Options.Add(replay);
+        root.Options.Add(telemetry);
         LaunchOptions? parsed = null;
         dataDir.Recursive = true;
         root.Subcommands.Add(save);
@@ -95,6 +104,9 @@ public sealed record LaunchOptions
                 Mode = r.GetValue(mode) - 1,
                 Vehicle = r.GetValue(vehicle) - 1,
                 Autoplay = r.GetValue(autoplay),
+                Record = r.GetValue(record),
+                Replay = r.GetValue(replay),
+                Telemetry = r.GetValue(telemetry),
             };
             return 0;
         });

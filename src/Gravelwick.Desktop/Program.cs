@@ -26,6 +26,8 @@ public static class Program
         };
         if (options.PrintSave) return SaveCommand.Print(options.DataDir, Console.Out, Console.Error);
         var launch = new GameLaunch { Level = options.Level, Mode = options.Mode, Vehicle = options.Vehicle, Autoplay = options.Autoplay };
+        launch = RaceCaptureFiles.Prepare(options, launch, Console.Error);
+        if (launch is null) return LaunchOptions.UsageError;
         IGameApp app = options.StressTest ? new RenderStressTest() : new GravelwickGame(hostOptions, launch);
         using var interrupt = ListenForStop();
         return options.Headless ? RunHeadless(hostOptions, app, options) : RunWindow(hostOptions, app, options);

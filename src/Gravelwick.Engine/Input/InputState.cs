@@ -16,6 +16,7 @@ public sealed class InputState
     readonly bool[] prevPad = new bool[(int)GamepadButton.Count];
     readonly float[] padAxes = new float[(int)GamepadAxis.Count];
     readonly System.Text.StringBuilder typed = new();
+    readonly List<IInputFeed> feeds = new(2);
     float horizontal, vertical;
 
     /// <summary>Pointer position in window pixels, origin at the bottom left.</summary>
@@ -32,6 +33,10 @@ public sealed class InputState
     public void SetGamepadAxis(GamepadAxis a, float v) => padAxes[(int)a] = v;
     public void AddTypedText(string s) => typed.Append(s);
     public void AddTypedChar(char c) => typed.Append(c);
+
+    /// <summary>Adds a feed that sees each frame's input before the game does.</summary>
+    public void AddFeed(IInputFeed feed) { if (!feeds.Contains(feed)) feeds.Add(feed); }
+    public void RemoveFeed(IInputFeed feed) => feeds.Remove(feed);
 
     public bool GetKey(KeyCode k) => keys[(int)k];
     public bool GetKeyDown(KeyCode k) => keys[(int)k] && !prevKeys[(int)k];
@@ -84,6 +89,7 @@ public sealed class InputState
     /// <summary>Called by the engine at the start of a frame: moves the smoothed axes toward the raw input.</summary>
     internal void BeginFrame(float unscaledDt)
     {
+        for (int i = 0; i < feeds.Count; i++) feeds[i].Feed(this);
         inputString = typed.ToString();
         typed.Clear();
         horizontal = Smooth(horizontal, RawHorizontal(), unscaledDt);

@@ -1,10 +1,12 @@
 using Gravelwick.Game.Content;
+using Gravelwick.Game.Racing;
 
 namespace Gravelwick.Game.Core;
 
 /// <summary>
-/// How the game was asked to start: straight into a level (for demos, tests and benchmarks) and whether
-/// the computer drives the player's car. Indices are 0-based.
+/// How the game was asked to start: straight into a level (for demos, tests and benchmarks), whether
+/// the computer drives the player's car, and whether races are recorded, played back or measured.
+/// Indices are 0-based.
 /// </summary>
 public sealed record GameLaunch
 {
@@ -16,6 +18,12 @@ public sealed record GameLaunch
     public int? Mode { get; init; }
     public int? Vehicle { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Where each race's keys are written (see <see cref="InputRecorder"/>).</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>A recorded drive the races play back as the player's keyboard.</summary>
+    public ReplayScript? Replay { get; init; }
+    /// <summary>Where each race's telemetry is written, one CSV line a physics step.</summary>
+    public string? TelemetryPath { get; init; }
 
     /// <summary>The launch of the running game; the boot reads it once.</summary>
     public static GameLaunch Current { get; set; } = new();

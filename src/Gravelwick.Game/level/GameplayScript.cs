@@ -19,6 +19,10 @@ public sealed class GameplayScript : Behaviour
     public bool levelCompleted;
     public bool levelFailed;
     public bool stopmap;
+    /// <summary>GO has been given: the cars are released.</summary>
+    public bool raceStarted;
+    /// <summary>Times the player's car was put back on the road.</summary>
+    public int playerRespawns;
     public int gameplayTime_Seconds;
     public int score;
     public GameObject? playerObject;
@@ -64,6 +68,7 @@ public sealed class GameplayScript : Behaviour
 
     public void StartRaceHandling()
     {
+        raceStarted = true;
         foreach (var car in aiCars)
         {
             if (car == null) continue;

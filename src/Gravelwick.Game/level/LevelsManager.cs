@@ -89,6 +89,7 @@ public sealed class LevelsManager : Behaviour
         // The player's car waits on the grid with the others until the countdown ends.
         var controls = player.GetComponent<VehicleInputSource>();
         if (controls is not null) controls.enabled = false;
+        Racing.RaceCapture.Attach(gameplay, player, GameLaunch.Current);
         Toolbox.GameManager.Instantiate_Blackout();
     }
 }

@@ -23,6 +23,7 @@ public static class PlayerRespawn
             body.angularVelocity = Vector3.Zero;
         }
         car.transform.SetPositionAndRotation(point.position + new Vector3(0, 0.4f, 0), point.rotation);
+        gameplay.playerRespawns++;
         return true;
     }
 }
