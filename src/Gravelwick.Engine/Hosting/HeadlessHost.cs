@@ -8,6 +8,7 @@ public sealed class HeadlessHost : GameHost
 {
     readonly List<KeyCode> tapped = new();
     readonly List<int> tappedButtons = new();
+    readonly List<GamepadButton> tappedPad = new();
     readonly List<Exception> exceptions = new();
 
     public HeadlessHost(HostOptions options) : this(options, new NullPlatform()) { }
@@ -87,6 +88,14 @@ public sealed class HeadlessHost : GameHost
         tapped.Add(key);
     }
 
+    /// <summary>Presses a gamepad button for the next frame only (the gamepad counts as connected from then on).</summary>
+    public void PressButton(GamepadButton button)
+    {
+        Context.Input.gamepadConnected = true;
+        Context.Input.SetGamepadButton(button, true);
+        tappedPad.Add(button);
+    }
+
     public void HoldKey(KeyCode key) => Context.Input.SetKey(key, true);
     public void ReleaseKey(KeyCode key) => Context.Input.SetKey(key, false);
 
@@ -155,5 +164,7 @@ public sealed class HeadlessHost : GameHost
         tapped.Clear();
         foreach (var b in tappedButtons) Context.Input.SetMouseButton(b, false);
         tappedButtons.Clear();
+        foreach (var b in tappedPad) Context.Input.SetGamepadButton(b, false);
+        tappedPad.Clear();
     }
 }

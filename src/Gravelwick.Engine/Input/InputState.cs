@@ -48,6 +48,9 @@ public sealed class InputState
     public bool GetGamepadButtonDown(GamepadButton b) => pad[(int)b] && !prevPad[(int)b];
     public float GetGamepadAxis(GamepadAxis a) => padAxes[(int)a];
 
+    /// <summary>Back went down this frame: Escape, or the gamepad's east button.</summary>
+    public bool GetBackDown() => GetKeyDown(KeyCode.Escape) || GetGamepadButtonDown(GamepadButton.East);
+
     public bool anyKeyDown
     {
         get
@@ -144,4 +147,6 @@ public static class Input
     public static bool GetGamepadButton(GamepadButton b) => S.GetGamepadButton(b);
     public static bool GetGamepadButtonDown(GamepadButton b) => S.GetGamepadButtonDown(b);
     public static float GetGamepadAxis(GamepadAxis a) => S.GetGamepadAxis(a);
+    /// <summary>Back went down this frame: Escape, or the gamepad's east button.</summary>
+    public static bool GetBackDown() => S.GetBackDown();
 }

@@ -15,8 +15,10 @@ public abstract class Selectable : Behaviour
 
     /// <summary>The pointer is over it (set by the UI system).</summary>
     public bool isHovered { get; internal set; }
-    /// <summary>The pointer is pressing it (set by the UI system).</summary>
+    /// <summary>The pointer is pressing it, or a key or gamepad button is pressing it (set by the UI system).</summary>
     public bool isPressed { get; internal set; }
+    /// <summary>It holds the keyboard and gamepad focus and the focus is showing (set by the UI system).</summary>
+    public bool isSelected { get; internal set; }
 }
 
 public sealed class Button : Selectable

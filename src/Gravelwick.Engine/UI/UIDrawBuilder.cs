@@ -45,6 +45,39 @@ internal static class UIDrawBuilder
         }
     }
 
+    /// <summary>Reference units between a focused control and its ring, and the ring's width.</summary>
+    const float RingGap = 5f;
+    const float RingWidth = 4f;
+
+    /// <summary>
+    /// The keyboard and gamepad focus: a bright ring around the focused control over a dark one, so it reads
+    /// on light and dark buttons alike, breathing gently so the eye finds it. Drawn over everything.
+    /// </summary>
+    public static void AddFocusRing(UILayout layout, UIDrawList list, Selectable? focused, double now)
+    {
+        if (focused is null || !focused || focused.transform is not RectTransform rt || rt.layoutPass != layout.Pass) return;
+        ref readonly UINode node = ref layout.Node(rt.layoutNode);
+        var cmd = new UIDrawCommand { kind = UIDrawKind.Outline, clip = node.clipped ? node.clip : default };
+        Place(node.matrix, node.rect, ref cmd);
+        float s = cmd.pixelScale > 0f ? cmd.pixelScale : 1f;
+        float radius = (focused.targetGraphic ?? focused.gameObject.GetComponent<Graphic>()) is Image { sprite: null } face ? face.cornerRadius : 0f;
+        float breathe = 0.85f + 0.15f * MathF.Sin((float)(now * Math.PI * 2.0 / 1.6));
+
+        float outer = (RingGap + RingWidth + 2f) * s;
+        cmd.rect = new Rect(cmd.rect.x - outer, cmd.rect.y - outer, cmd.rect.width + 2f * outer, cmd.rect.height + 2f * outer);
+        cmd.cornerRadius = radius + RingGap + RingWidth + 2f;
+        cmd.lineWidth = (RingWidth + 4f) * s;
+        cmd.color = new Color(0.02f, 0.03f, 0.06f, 0.55f * breathe);
+        list.Commands.Add(cmd);
+
+        float inset = 2f * s;
+        cmd.rect = new Rect(cmd.rect.x + inset, cmd.rect.y + inset, cmd.rect.width - 2f * inset, cmd.rect.height - 2f * inset);
+        cmd.cornerRadius -= 2f;
+        cmd.lineWidth = RingWidth * s;
+        cmd.color = new Color(1f, 1f, 1f, breathe);
+        list.Commands.Add(cmd);
+    }
+
     /// <summary>The unrotated pixel rectangle around the pivot, and the rotation about it.</summary>
     static void Place(in Matrix3x2 m, in Rect r, ref UIDrawCommand cmd)
     {

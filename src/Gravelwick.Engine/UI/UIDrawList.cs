@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Gravelwick.Engine;
 
-public enum UIDrawKind { Rect, Text, Texture }
+public enum UIDrawKind { Rect, Text, Texture, Outline }
 
 /// <summary>
 /// One thing to draw over the 3D view, in window pixels with the origin at the bottom left. The UI system
@@ -29,6 +29,8 @@ public struct UIDrawCommand
     public int fillOrigin;
     public float fillAmount;
     public float cornerRadius;
+    /// <summary>An outline's line width in window pixels, drawn inside its rectangle.</summary>
+    public float lineWidth;
     /// <summary>Scale from reference units to pixels, for nine-slice borders and corner radii.</summary>
     public float pixelScale;
     // Text

@@ -227,7 +227,7 @@ internal sealed class UILayout
                 target.tintPass = Pass;
                 target.tint = !interactable ? s.disabledColor
                     : s.isPressed ? s.pressedColor
-                    : s.isHovered ? s.highlightedColor
+                    : s.isHovered || s.isSelected ? s.highlightedColor
                     : s.normalColor;
             }
             switch (s)
@@ -244,8 +244,11 @@ internal sealed class UILayout
         }
     }
 
-    /// <summary>The top-most graphic under a window pixel that takes the pointer, as an index into <see cref="Graphics"/>; -1 if none.</summary>
-    public int HitGraphic(Vector2 pixel)
+    /// <summary>
+    /// The top-most graphic under a window pixel that takes the pointer, as an index into <see cref="Graphics"/>;
+    /// -1 if none. <paramref name="ignoreClip"/> looks through scroll views' clipping, for what scrolling would show.
+    /// </summary>
+    public int HitGraphic(Vector2 pixel, bool ignoreClip = false)
     {
         for (int i = graphics.Count - 1; i >= 0; i--)
         {
@@ -253,7 +256,7 @@ internal sealed class UILayout
             if (!g.raycastTarget || g.hiddenPass == Pass) continue;
             ref readonly UINode node = ref nodes[index];
             if (!node.blocksRaycasts || !node.invertible) continue;
-            if (node.clipped && !Contains(node.clip, pixel)) continue;
+            if (node.clipped && !ignoreClip && !Contains(node.clip, pixel)) continue;
             if (Contains(node.rect, Vector2.Transform(pixel, node.inverse))) return i;
         }
         return -1;

@@ -12,6 +12,12 @@ internal sealed class UIPointer
 {
     /// <summary>Pixels the pointer must travel before a press on a control turns into a drag of the view behind it.</summary>
     const float DragThreshold = 8f;
+    /// <summary>
+    /// A press this soon after a click, this close to it, is the second half of a double click: it belongs
+    /// to the control that took the first, so it never reaches a control that the first click brought up.
+    /// </summary>
+    const double DoubleClickSeconds = 0.45;
+    const float DoubleClickSlop = 16f;
 
     readonly EngineContext ctx;
     readonly UILayout layout;
@@ -27,6 +33,9 @@ internal sealed class UIPointer
     bool pointerDown, dragging;
     Vector2 pressPosition, lastPosition;
     InputField? focused;
+    GameObject? lastClicked;
+    Vector2 lastClickPosition;
+    double lastClickTime = double.NegativeInfinity;
 
     public UIPointer(EngineContext ctx, UILayout layout)
     {
@@ -35,6 +44,8 @@ internal sealed class UIPointer
     }
 
     public InputField? Focused => focused;
+    /// <summary>The control the pointer is pressing now, if any.</summary>
+    public Selectable? PressedSelectable => pressedSelectable;
 
     public void Process()
     {
@@ -87,6 +98,11 @@ internal sealed class UIPointer
 
     void Press(GameObject? element, GameObject? hitObject, Vector2 pos)
     {
+        if (RestOfDoubleClick(element, pos))
+        {
+            element = null;
+            hitObject = null;
+        }
         pointerDown = true;
         dragging = false;
         pressPosition = pos;
@@ -155,8 +171,28 @@ internal sealed class UIPointer
         if (p is null || !p) return;
         data.pointerPress = p;
         Send<IPointerUpHandler>(p, static (h, e) => h.OnPointerUp(e));
-        if (over is not null && ReferenceEquals(over, p) && p && p.activeInHierarchy && CanInteract(p)) Click(p);
+        if (over is not null && ReferenceEquals(over, p) && p && p.activeInHierarchy && CanInteract(p))
+        {
+            lastClicked = p;
+            lastClickPosition = data.position;
+            lastClickTime = ctx.Time.unscaledTimeAsDouble;
+            Click(p);
+        }
         data.pointerPress = null;
+    }
+
+    /// <summary>A press that ends a double click whose first click went to another control (now gone or moved away).</summary>
+    bool RestOfDoubleClick(GameObject? element, Vector2 pos)
+    {
+        if (element is null || lastClicked is null || ReferenceEquals(element, lastClicked)) return false;
+        return ctx.Time.unscaledTimeAsDouble - lastClickTime < DoubleClickSeconds && Vector2.Distance(pos, lastClickPosition) < DoubleClickSlop;
+    }
+
+    /// <summary>What a click does to a control, for a press by key or gamepad: a field starts taking typing.</summary>
+    internal void Activate(Selectable s)
+    {
+        if (s is InputField field) Focus(field);
+        else Click(s.gameObject);
     }
 
     /// <summary>A drag took the pointer: the pressed control hears the release but no click.</summary>
@@ -208,7 +244,7 @@ internal sealed class UIPointer
         catch (Exception e) { ctx.ReportException(e, slider); }
     }
 
-    void DragContent(ScrollRect scroll, Vector2 deltaPixels)
+    internal void DragContent(ScrollRect scroll, Vector2 deltaPixels)
     {
         if (!ContentFrame(scroll, out var content, out var inverse)) return;
         MoveContent(scroll, content, inverse, Vector2.TransformNormal(deltaPixels, inverse));

@@ -18,6 +18,9 @@ public static class UIQuery
     /// </summary>
     public static Selectable? FindSelectable(string pathOrName) => EngineContext.Current.UI.FindSelectable(pathOrName);
 
+    /// <summary>The control holding the keyboard and gamepad focus, or null when no menu or dialog takes keys.</summary>
+    public static Selectable? Focused => EngineContext.Current.UI.Focused;
+
     /// <summary>The top-most graphic at a window pixel that takes the pointer, or null.</summary>
     public static Graphic? HitTest(Vector2 pixel) => EngineContext.Current.UI.HitTest(pixel);
 }

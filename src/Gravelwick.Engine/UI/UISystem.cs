@@ -9,25 +9,38 @@ internal sealed class UISystem
     readonly EngineContext ctx;
     readonly UILayout layout;
     readonly UIPointer pointer;
+    readonly UINavigation navigation;
 
     public UISystem(EngineContext ctx)
     {
         this.ctx = ctx;
         layout = new UILayout(ctx);
         pointer = new UIPointer(ctx, layout);
+        navigation = new UINavigation(ctx, layout, pointer);
     }
 
     public void AddCanvas(Canvas c) => layout.AddCanvas(c);
     public void RemoveCanvas(Canvas c) => layout.RemoveCanvas(c);
+    public void AddScope(FocusScope s) => navigation.AddScope(s);
+    public void RemoveScope(FocusScope s) => navigation.RemoveScope(s);
 
-    /// <summary>Once a frame, before the updates.</summary>
-    public void ProcessPointer() => pointer.Process();
+    /// <summary>The control holding the keyboard and gamepad focus, shown or not.</summary>
+    public Selectable? Focused => navigation.Focused;
+
+    /// <summary>Once a frame, before the updates: keys and gamepad first, so a field being typed into keeps its keys, then the pointer.</summary>
+    public void ProcessPointer()
+    {
+        navigation.Process();
+        pointer.Process();
+    }
 
     /// <summary>Fills <see cref="EngineContext.UIDrawList"/> with this frame's UI, after the late updates.</summary>
     public void BuildDrawList()
     {
         layout.Run(drawing: true);
-        UIDrawBuilder.Build(layout, ctx.UIDrawList, ctx.TextMeasurer, pointer.Focused, ctx.Time.unscaledTimeAsDouble);
+        double now = ctx.Time.unscaledTimeAsDouble;
+        UIDrawBuilder.Build(layout, ctx.UIDrawList, ctx.TextMeasurer, pointer.Focused, now);
+        UIDrawBuilder.AddFocusRing(layout, ctx.UIDrawList, navigation.ShownFocus, now);
     }
 
     public Graphic? HitTest(Vector2 pixel)

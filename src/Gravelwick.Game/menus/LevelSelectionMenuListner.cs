@@ -33,6 +33,10 @@ public sealed class LevelSelectionMenuListner : Behaviour
         // The locks follow the mode chosen on this visit: Back lets the player pick the other mode, and the
         // overlays alone keep a locked level from being started.
         SetLevelsButtonLockState();
+        // Focus starts on the level the strip is scrolled to.
+        int level = Toolbox.DB.prefs.lastSelectedLevel;
+        if (level >= 0 && level < buttons.Length && buttons[level] != null && GetComponent<FocusScope>() is { } focus)
+            focus.defaultFocus = buttons[level].GetComponent<Button>();
     }
 
     protected override void Start()

@@ -13,6 +13,9 @@ public sealed class PauseListner : Behaviour
 {
     public GameObject? tiltBtn;
     public Slider? tiltSlider;
+    Canvas? canvas;
+
+    protected override void Awake() => canvas = GetComponent<Canvas>();
 
     protected override void OnEnable()
     {
@@ -32,7 +35,8 @@ public sealed class PauseListner : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) Press_Play();
+        // Back, or the start button that paused, carries on.
+        if (DialogStack.EscapeForDialog(canvas) || (Input.GetGamepadButtonDown(GamepadButton.Start) && DialogStack.IsTopmost(canvas))) Press_Play();
     }
 
     void Click() => Toolbox.Soundmanager.PlaySound(Toolbox.Soundmanager.buttonPressYes);

@@ -71,6 +71,9 @@ internal sealed class UIRenderer
                 case UIDrawKind.Text:
                     DrawText(c);
                     break;
+                case UIDrawKind.Outline:
+                    DrawOutline(c);
+                    break;
             }
             if (rotated) Rlgl.PopMatrix();
             Commands++;
@@ -130,6 +133,26 @@ internal sealed class UIRenderer
             Raylib.DrawRectangleRounded(rect, roundness, 0, color);
         }
         else Raylib.DrawRectangleRec(rect, color);
+    }
+
+    /// <summary>A ring along the inside of the rectangle, rounded like the control it surrounds.</summary>
+    void DrawOutline(in UIDrawCommand c)
+    {
+        var color = Colors.ToRaylib(c.color);
+        if (color.A == 0 || c.lineWidth <= 0f) return;
+        var rect = Screen(c.rect);
+        float w = c.lineWidth;
+        float radius = c.cornerRadius * Scale(c);
+        if (radius > 0.5f)
+        {
+            // raylib strokes a rounded rectangle outside its edge: shrink it by the width to keep the ring inside.
+            var inner = new Rectangle(rect.X + w, rect.Y + w, rect.Width - 2f * w, rect.Height - 2f * w);
+            if (inner.Width <= 0f || inner.Height <= 0f) return;
+            float r = MathF.Max(0f, radius - w);
+            float roundness = Math.Min(1f, 2f * r / Math.Min(inner.Width, inner.Height));
+            Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 0, w, color);
+        }
+        else Raylib.DrawRectangleLinesEx(rect, w, color);
     }
 
     void DrawSprite(in UIDrawCommand c, Sprite sprite)

@@ -20,7 +20,8 @@ public static partial class MenuScene
         var right = UiKit.TopBar(page, "SELECT MODE", menu.OnPress_Back, out _);
         menu.goldTxt = UiKit.CounterPill(right, "Coins", IconId.Coin, new Vector2(230, 58), new Vector2(1, 0.5f), Vector2.Zero);
 
-        ModeCard(page, 0, ModeNames.Of(0).ToUpperInvariant(), "Twelve races through the streets of Gravelwick: sprints, laps and races against the clock.", IconId.Flag, UiPalette.Accent, new Vector2(-236, -30), () => menu.OnPress_Mode(0));
+        var classic = ModeCard(page, 0, ModeNames.Of(0).ToUpperInvariant(), "Twelve races through the streets of Gravelwick: sprints, laps and races against the clock.", IconId.Flag, UiPalette.Accent, new Vector2(-236, -30), () => menu.OnPress_Mode(0));
+        StartFocusOn(page, classic.GetComponent<Button>()!);
         var pro = ModeCard(page, 1, ModeNames.Of(1).ToUpperInvariant(), "The same twelve streets, a second career to build. For drivers who finished Classic.", IconId.Trophy, UiPalette.Teal, new Vector2(236, -30), () => menu.OnPress_Mode(1));
 
         // The lock over the second mode takes its presses until the mode opens.

@@ -130,6 +130,9 @@ public static partial class MenuScene
         var play = UiKit.Button(page, "Play", "PLAY", ButtonStyle.Primary, menu.OnPress_Play, new Vector2(300, 92), UiKit.IconSprite(IconId.Play, 50f), UiType.Title);
         UiKit.PlaceAt(play, corner, new Vector2(-40, 22));
         menu.playBtn = play.gameObject;
+        StartFocusOn(page, play);
+        // The arrow keys and the stick turn the car; the focus moves with Up, Down, Tab and the D-pad.
+        page.gameObject.GetComponent<FocusScope>()!.freeLeftRight = true;
         var unlock = UiKit.Button(page, "Unlock", "UNLOCK", ButtonStyle.Success, menu.OnPress_Unlock, new Vector2(300, 92), UiKit.IconSprite(IconId.Unlock, 46f), UiType.Heading);
         UiKit.PlaceAt(unlock, corner, new Vector2(-40, 22));
         menu.unlockBtn = unlock.gameObject;

@@ -35,13 +35,17 @@ public static partial class MenuScene
         yield return 1f;
     }
 
-    /// <summary>A menu page covering the window.</summary>
+    /// <summary>A menu page covering the window, whose controls the keyboard and gamepad walk.</summary>
     static RectTransform Page(Transform canvas, string name)
     {
         var rt = UiKit.Node(canvas, name);
         UiKit.Stretch(rt);
+        rt.gameObject.AddComponent<FocusScope>();
         return rt;
     }
+
+    /// <summary>Names a page's main action, where the keyboard and gamepad focus starts each time it shows.</summary>
+    static void StartFocusOn(RectTransform page, Selectable control) => page.gameObject.GetComponent<FocusScope>()!.defaultFocus = control;
 
     /// <summary>A darkening from the left edge, so the menu's column reads over the bright showroom.</summary>
     static void LeftShade(RectTransform page, float width, float alpha)

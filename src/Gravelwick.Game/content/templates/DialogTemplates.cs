@@ -41,7 +41,7 @@ public static class DialogTemplates
         listener.msgTxt = msg;
         var policy = UiKit.Button(d.Body, "PrivacyPolicy", "Privacy Policy", ButtonStyle.Secondary, listener.OnPress_PrivacyPolicy, new Vector2(280, 72));
         UiKit.Place(policy.gameObject.rectTransform!, new Vector2(0.5f, 0f), new Vector2(-160, 10), new Vector2(280, 72), new Vector2(0.5f, 0f));
-        var agree = UiKit.Button(d.Body, "Agree", "Agree", ButtonStyle.Primary, listener.OnPress_AgreeOfConsent, new Vector2(280, 72));
+        var agree = d.StartFocusOn(UiKit.Button(d.Body, "Agree", "Agree", ButtonStyle.Primary, listener.OnPress_AgreeOfConsent, new Vector2(280, 72)));
         UiKit.Place(agree.gameObject.rectTransform!, new Vector2(0.5f, 0f), new Vector2(160, 10), new Vector2(280, 72), new Vector2(0.5f, 0f));
     }
 
@@ -54,7 +54,8 @@ public static class DialogTemplates
         // Long messages wrap within the box rather than shrinking to one line.
         UiKit.Place(msg.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(540, 130), new Vector2(0.5f, 1f));
         listener.msgTxt = msg;
-        var ok = UiKit.Button(d.Body, "Close", "OK", ButtonStyle.Primary, listener.OnPress_Close, new Vector2(220, 68));
+        var ok = d.StartFocusOn(UiKit.Button(d.Body, "Close", "OK", ButtonStyle.Primary, listener.OnPress_Close, new Vector2(220, 68)));
+        root.AddComponent<EscapeToClose>().onEscape.AddListener(listener.OnPress_Close);
         UiKit.Place(ok.gameObject.rectTransform!, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(220, 68), new Vector2(0.5f, 0f));
     }
 
@@ -65,7 +66,8 @@ public static class DialogTemplates
         var d = UiKit.Dialog(root.transform, "Are you sure?", new Vector2(560, 300));
         var msg = UiKit.Label(d.Body, "Message", "Do you want to go ahead?", UiType.Body, UiPalette.Text);
         UiKit.Place(msg.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(500, 80), new Vector2(0.5f, 1f));
-        var no = UiKit.Button(d.Body, "No", "No", ButtonStyle.Secondary, listener.Press_NoButton, new Vector2(200, 68));
+        var no = d.StartFocusOn(UiKit.Button(d.Body, "No", "No", ButtonStyle.Secondary, listener.Press_NoButton, new Vector2(200, 68)));
+        root.AddComponent<EscapeToClose>().onEscape.AddListener(listener.Press_NoButton);
         UiKit.Place(no.gameObject.rectTransform!, new Vector2(0.5f, 0f), new Vector2(-115, 8), new Vector2(200, 68), new Vector2(0.5f, 0f));
         var yes = UiKit.Button(d.Body, "Yes", "Yes", ButtonStyle.Primary, listener.Press_YesButton, new Vector2(200, 68));
         UiKit.Place(yes.gameObject.rectTransform!, new Vector2(0.5f, 0f), new Vector2(115, 8), new Vector2(200, 68), new Vector2(0.5f, 0f));

@@ -27,7 +27,7 @@ public static class LevelMenuTemplates
         var listener = root.AddComponent<PauseListner>();
         var d = UiKit.Dialog(root.transform, "PAUSED", new Vector2(640, 500));
 
-        var resume = UiKit.Button(d.Body, "Resume", "RESUME", ButtonStyle.Primary, listener.Press_Play, new Vector2(480, 78), Icon(IconId.Play, 48), UiType.Heading);
+        var resume = d.StartFocusOn(UiKit.Button(d.Body, "Resume", "RESUME", ButtonStyle.Primary, listener.Press_Play, new Vector2(480, 78), Icon(IconId.Play, 48), UiType.Heading));
         UiKit.Place(resume.gameObject.rectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(480, 78), new Vector2(0.5f, 1f));
         var restart = UiKit.Button(d.Body, "Restart", "RESTART", ButtonStyle.Secondary, listener.Press_Restart, new Vector2(232, 66), Icon(IconId.Restart, 40));
         UiKit.Place(restart.gameObject.rectTransform!, new Vector2(0.5f, 1f), new Vector2(-124, -100), new Vector2(232, 66), new Vector2(0.5f, 1f));
@@ -148,6 +148,7 @@ public static class LevelMenuTemplates
         var next = UiKit.Button(d.Body, "Next", "NEXT", ButtonStyle.Primary, listener.Press_Next, new Vector2(280, 72), Icon(IconId.ArrowRight, 48), UiType.Heading);
         UiKit.Place(next.gameObject.rectTransform!, new Vector2(0.5f, 0f), new Vector2(252, 4), new Vector2(280, 72), new Vector2(0.5f, 0f));
         listener.nextButton = next.gameObject;
+        d.StartFocusOn(next);
     }
 
     // ---- level fail ----
@@ -172,7 +173,7 @@ public static class LevelMenuTemplates
 
         var home = UiKit.Button(d.Body, "Home", "HOME", ButtonStyle.Secondary, listener.Press_Home, new Vector2(240, 72), Icon(IconId.Home, 48));
         UiKit.Place(home.gameObject.rectTransform!, new Vector2(0.5f, 0f), new Vector2(-135, 4), new Vector2(240, 72), new Vector2(0.5f, 0f));
-        var restart = UiKit.Button(d.Body, "Restart", "RESTART", ButtonStyle.Primary, listener.Press_Restart, new Vector2(240, 72), Icon(IconId.Restart, 48));
+        var restart = d.StartFocusOn(UiKit.Button(d.Body, "Restart", "RESTART", ButtonStyle.Primary, listener.Press_Restart, new Vector2(240, 72), Icon(IconId.Restart, 48)));
         UiKit.Place(restart.gameObject.rectTransform!, new Vector2(0.5f, 0f), new Vector2(135, 4), new Vector2(240, 72), new Vector2(0.5f, 0f));
     }
 

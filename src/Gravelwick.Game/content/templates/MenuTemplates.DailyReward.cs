@@ -37,6 +37,7 @@ public static partial class MenuTemplates
         var collect = UiKit.Button(d.Body, "Collect", "COLLECT", ButtonStyle.Success, daily.CollectReward, new Vector2(300, 76), UiKit.IconSprite(IconId.Check, 40f), UiType.Heading);
         UiKit.PlaceAt(collect, Bottom, new Vector2(0, 4));
         collect.interactable = false;
+        d.StartFocusOn(collect);
         daily.CollectableBtn = collect;
     }
 
@@ -113,7 +114,7 @@ public static partial class MenuTemplates
         var open = UiKit.Button(d.Body, "Open", "OPEN", ButtonStyle.Success, notice.OnPress_Open, new Vector2(240, 70), UiKit.IconSprite(IconId.Gift, 40f));
         UiKit.PlaceAt(open, Bottom, new Vector2(0, 6));
         notice.openBtn = open.gameObject;
-        var ok = UiKit.Button(d.Body, "OK", "OK", ButtonStyle.Primary, notice.OnPress_Close, new Vector2(240, 70));
+        var ok = d.StartFocusOn(UiKit.Button(d.Body, "OK", "OK", ButtonStyle.Primary, notice.OnPress_Close, new Vector2(240, 70)));
         UiKit.PlaceAt(ok, Bottom, new Vector2(0, 6));
         notice.okBtn = ok.gameObject;
     }

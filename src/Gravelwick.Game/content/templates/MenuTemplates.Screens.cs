@@ -116,7 +116,7 @@ public static partial class MenuTemplates
             var a = UiKit.Label(d.Body, "Action" + i, DrivingKeys[i].action, UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft);
             UiKit.Place(a.rectTransform, new Vector2(0.5f, 1), new Vector2(-6, y), new Vector2(300, 50), new Vector2(0, 1));
         }
-        UiKit.PlaceAt(UiKit.Button(d.Body, "GotIt", "GOT IT", ButtonStyle.Primary, howTo.OnPress_Close, new Vector2(240, 68), UiKit.IconSprite(IconId.Check, 40f)), Bottom, new Vector2(0, 4));
+        d.StartFocusOn(UiKit.PlaceAt(UiKit.Button(d.Body, "GotIt", "GOT IT", ButtonStyle.Primary, howTo.OnPress_Close, new Vector2(240, 68), UiKit.IconSprite(IconId.Check, 40f)), Bottom, new Vector2(0, 4)));
     }
 
     static void BuildRewardEffect(GameObject root)

@@ -47,7 +47,7 @@ public static partial class MenuTemplates
         s.onValueChanged.AddListener(_ => settings.Set_GyroSensitivity());
         settings.tiltSlider = s;
 
-        UiKit.PlaceAt(UiKit.Button(d.Body, "Done", "DONE", ButtonStyle.Primary, settings.OnPress_Close, new Vector2(240, 66)), Bottom, new Vector2(0, 4));
+        d.StartFocusOn(UiKit.PlaceAt(UiKit.Button(d.Body, "Done", "DONE", ButtonStyle.Primary, settings.OnPress_Close, new Vector2(240, 66)), Bottom, new Vector2(0, 4)));
     }
 
     const float SettingRowHeight = 86f;

@@ -36,6 +36,7 @@ public static partial class MenuTemplates
         BodyLine(d.Body, "Hint", $"At least {SetNameListner.MinimumLength} letters.", 134, UiType.Caption, UiPalette.TextDim, 26);
         var ok = UiKit.PlaceAt(UiKit.Button(d.Body, "Confirm", "OK", ButtonStyle.Primary, setName.Click_SetName, new Vector2(240, 70), UiKit.IconSprite(IconId.Check, 40f)), Bottom, new Vector2(0, 6));
         setName.btn = ok;
+        d.StartFocusOn(field);
         field.onValueChanged.AddListener(_ => setName.CheckReq());
         // Return confirms once the name is long enough.
         field.onEndEdit.AddListener(_ => { if (ok.enabled) setName.Click_SetName(); });
@@ -49,7 +50,7 @@ public static partial class MenuTemplates
         var icon = UiKit.Icon(d.Body, "Icon", IconId.Flag, 64f, colour: true);
         UiKit.PlaceAt(icon, Top, new Vector2(0, 0));
         BodyLine(d.Body, "Message", "Your progress is saved. See you on the road!", 74, UiType.Body, UiPalette.TextDim, 36);
-        AnswerRow(d.Body, "No", "STAY", ButtonStyle.Secondary, quit.OnPress_No, "Yes", "QUIT", ButtonStyle.Danger, quit.OnPress_Yes);
+        d.StartFocusOn(AnswerRow(d.Body, "No", "STAY", ButtonStyle.Secondary, quit.OnPress_No, "Yes", "QUIT", ButtonStyle.Danger, quit.OnPress_Yes).left);
     }
 
     static void BuildReview(GameObject root)
@@ -66,7 +67,7 @@ public static partial class MenuTemplates
         }
         BodyLine(d.Body, "Message", "A quick review helps other drivers find us.", 88, UiType.Body, UiPalette.Text, 36);
         BodyLine(d.Body, "Thanks", "It takes a minute, and it means a lot to us.", 128, UiType.Small, UiPalette.TextDim, 30);
-        AnswerRow(d.Body, "Later", "LATER", ButtonStyle.Secondary, review.OnPress_Close, "Review", "RATE US", ButtonStyle.Primary, review.onPressReview, UiKit.IconSprite(IconId.Star, 40f));
+        d.StartFocusOn(AnswerRow(d.Body, "Later", "LATER", ButtonStyle.Secondary, review.OnPress_Close, "Review", "RATE US", ButtonStyle.Primary, review.onPressReview, UiKit.IconSprite(IconId.Star, 40f)).right);
     }
 
     static void BuildLowCoins(GameObject root)
@@ -77,7 +78,7 @@ public static partial class MenuTemplates
         low.goldTxt = UiKit.CounterPill(d.Body, "Coins", IconId.Coin, new Vector2(220, 60), Top, new Vector2(0, -6));
         BodyLine(d.Body, "Message", "You need more coins for that.", 86, UiType.Body, UiPalette.Text, 36);
         BodyLine(d.Body, "Hint", "Win races, collect your daily reward, or watch a video in the shop.", 126, UiType.Small, UiPalette.TextDim, 30);
-        AnswerRow(d.Body, "Later", "LATER", ButtonStyle.Secondary, low.OnPress_Close, "Shop", "GET COINS", ButtonStyle.Success, low.OnPress_Shop, UiKit.IconSprite(IconId.Shop, 40f));
+        d.StartFocusOn(AnswerRow(d.Body, "Later", "LATER", ButtonStyle.Secondary, low.OnPress_Close, "Shop", "GET COINS", ButtonStyle.Success, low.OnPress_Shop, UiKit.IconSprite(IconId.Shop, 40f)).right);
     }
 
     static void BuildOptions(GameObject root)
@@ -96,7 +97,8 @@ public static partial class MenuTemplates
         for (int i = 0; i < entries.Length; i++)
         {
             var e = entries[i];
-            UiKit.PlaceAt(UiKit.Button(d.Body, e.name, e.label, e.style, e.act, new Vector2(400, 68), UiKit.IconSprite(e.icon, 40f)), Top, new Vector2(0, -6 - i * 80));
+            var b = UiKit.PlaceAt(UiKit.Button(d.Body, e.name, e.label, e.style, e.act, new Vector2(400, 68), UiKit.IconSprite(e.icon, 40f)), Top, new Vector2(0, -6 - i * 80));
+            if (i == 0) d.StartFocusOn(b);
         }
     }
 
@@ -107,7 +109,7 @@ public static partial class MenuTemplates
         var icon = UiKit.Icon(d.Body, "Icon", IconId.Restart, 64f, UiPalette.Accent);
         UiKit.PlaceAt(icon, Top, new Vector2(0, 0));
         BodyLine(d.Body, "Message", "So close! Have another go at this race.", 76, UiType.Body, UiPalette.Text, 36);
-        AnswerRow(d.Body, "Home", "HOME", ButtonStyle.Secondary, tryAgain.Press_Home, "Retry", "RETRY", ButtonStyle.Primary, tryAgain.Press_Retry, UiKit.IconSprite(IconId.Restart, 40f));
+        d.StartFocusOn(AnswerRow(d.Body, "Home", "HOME", ButtonStyle.Secondary, tryAgain.Press_Home, "Retry", "RETRY", ButtonStyle.Primary, tryAgain.Press_Retry, UiKit.IconSprite(IconId.Restart, 40f)).right);
     }
 
     static void BuildMainMenuPrompt(GameObject root)
@@ -117,6 +119,6 @@ public static partial class MenuTemplates
         var icon = UiKit.Icon(d.Body, "Icon", IconId.Home, 60f, UiPalette.Text);
         UiKit.PlaceAt(icon, Top, new Vector2(0, 0));
         BodyLine(d.Body, "Message", "Go back to the main menu? This race will be lost.", 72, UiType.Body, UiPalette.Text, 36);
-        AnswerRow(d.Body, "No", "STAY", ButtonStyle.Secondary, prompt.Press_No, "Yes", "MAIN MENU", ButtonStyle.Primary, prompt.Press_Yes, UiKit.IconSprite(IconId.Home, 40f));
+        d.StartFocusOn(AnswerRow(d.Body, "No", "STAY", ButtonStyle.Secondary, prompt.Press_No, "Yes", "MAIN MENU", ButtonStyle.Primary, prompt.Press_Yes, UiKit.IconSprite(IconId.Home, 40f)).left);
     }
 }

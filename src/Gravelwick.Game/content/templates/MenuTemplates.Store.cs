@@ -30,8 +30,8 @@ public static partial class MenuTemplates
         UiKit.Place(title.rectTransform, new Vector2(0, 1), new Vector2(196, -26), new Vector2(440, 44), new Vector2(0, 1));
         var line = UiKit.Label(card.rectTransform, "Line", "Watch a short video to earn coins.", UiType.Small, UiPalette.TextDim, TextAnchor.MiddleLeft);
         UiKit.Place(line.rectTransform, new Vector2(0, 1), new Vector2(196, -72), new Vector2(440, 32), new Vector2(0, 1));
-        UiKit.PlaceAt(UiKit.Button(card.rectTransform, "FreeCoins", "WATCH", ButtonStyle.Success, shop.OnPress_FreeCoins, new Vector2(220, 64), UiKit.IconSprite(IconId.Play, 40f)),
-            new Vector2(1, 0), new Vector2(-22, 20));
+        d.StartFocusOn(UiKit.PlaceAt(UiKit.Button(card.rectTransform, "FreeCoins", "WATCH", ButtonStyle.Success, shop.OnPress_FreeCoins, new Vector2(220, 64), UiKit.IconSprite(IconId.Play, 40f)),
+            new Vector2(1, 0), new Vector2(-22, 20)));
 
         var fuelNote = UiKit.Label(d.Body, "FuelNote", "Every race uses one unit of fuel; finishing a race puts one back.", UiType.Caption, UiPalette.TextDim);
         UiKit.Place(fuelNote.rectTransform, Bottom, new Vector2(0, 6), new Vector2(660, 30), Bottom);

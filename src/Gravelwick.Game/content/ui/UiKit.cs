@@ -155,10 +155,12 @@ public static class UiKit
 
     /// <summary>
     /// A centred dialog: a backdrop, a soft shadow, a panel with a title band, and a body area to fill.
-    /// It pops in when shown.
+    /// It pops in when shown, and takes the keyboard and gamepad while it is on top: its builder names the
+    /// control the focus starts on in <see cref="Dialog.Focus"/>.
     /// </summary>
     public static Dialog Dialog(Transform parent, string title, Vector2 size, Color? titleColor = null)
     {
+        var focus = parent.gameObject.GetComponent<FocusScope>() ?? parent.gameObject.AddComponent<FocusScope>();
         Backdrop(parent);
         var frame = Node(parent, "Frame");
         PlaceCentered(frame, Vector2.Zero, size);
@@ -189,7 +191,7 @@ public static class UiKit
         body.pivot = Center;
         body.sizeDelta = new Vector2(-56f, -74f - 40f);
         body.anchoredPosition = new Vector2(0, -37f + 8f);
-        return new Dialog(frame, body, titleText);
+        return new Dialog(frame, body, titleText, focus);
     }
 
     // ---- parts shared by the front-end menus and their dialogs ----
@@ -348,4 +350,12 @@ public static class UiKit
 }
 
 /// <summary>The parts of a dialog made by <see cref="UiKit.Dialog"/>.</summary>
-public sealed record Dialog(RectTransform Frame, RectTransform Body, Text Title);
+public sealed record Dialog(RectTransform Frame, RectTransform Body, Text Title, FocusScope Focus)
+{
+    /// <summary>Names the dialog's main action, where the keyboard and gamepad focus starts.</summary>
+    public T StartFocusOn<T>(T control) where T : Selectable
+    {
+        Focus.defaultFocus = control;
+        return control;
+    }
+}
