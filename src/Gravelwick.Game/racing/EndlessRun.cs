@@ -7,7 +7,7 @@ namespace Gravelwick.Game.Racing;
 
 /// <summary>
 /// One endless drive: its music, the coins taken and obstacles hit, the distance and the best distance
-/// (kept in the settings of the data folder, not in the save record), the pause button and key, and the
+/// (kept in the settings of the data folder, not in the save record), the pause button and keys, and the
 /// racing panel hidden while the pause menu is open.
 /// </summary>
 public sealed class EndlessRun : Behaviour
@@ -95,7 +95,9 @@ public sealed class EndlessRun : Behaviour
             pauseMenu = null;
             panel?.ShowAndEnable();
         }
-        if ((Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P)) && pauseMenu is null && Time.timeScale > 0f) Press_Pause();
+        bool pause = Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || Input.GetGamepadButtonDown(GamepadButton.Start);
+        // As in a race: a popup over the road takes Escape itself, and while paused the pause menu owns it.
+        if (pause && pauseMenu is null && Time.timeScale > 0f && !Menus.DialogStack.AnyOpen()) Press_Pause();
     }
 
     /// <summary>Opens the pause menu; its Home leaves for the main menu.</summary>

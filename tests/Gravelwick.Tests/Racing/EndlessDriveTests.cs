@@ -147,6 +147,33 @@ public class EndlessDriveTests
     }
 
     [Theory]
+    [InlineData("Escape")]
+    [InlineData("P")]
+    [InlineData("gamepad Start")]
+    public void Escape_P_and_the_gamepad_start_pause_the_drive_and_resuming_brings_the_panel_back(string control)
+    {
+        using var s = MenuSession.Start();
+        s.Host.Click("EndlessDrive");
+        // The loading screen is a dialog too: until it goes, Escape is its own.
+        s.Host.StepUntil(() => Object.FindObjectOfType<Runner>()?.RecentTile(3) is not null && Object.FindObjectOfType<Loading>() is null, 600, "the endless drive");
+        if (control == "gamepad Start")
+        {
+            s.T.Context.Input.SetGamepadButton(GamepadButton.Start, true);
+            s.Host.Step();
+            s.T.Context.Input.SetGamepadButton(GamepadButton.Start, false);
+        }
+        else s.Host.PressKey(control == "P" ? KeyCode.P : KeyCode.Escape);
+        s.Host.Step();
+        Assert.NotNull(Object.FindObjectOfType<PauseListner>());
+        Assert.False(EndlessRig.Run.panel!.Shown);
+        s.Host.Click("Resume");
+        s.Host.Step(2);
+        Assert.Null(Object.FindObjectOfType<PauseListner>());
+        Assert.True(EndlessRig.Run.panel.Shown);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_engine_follows_the_sound_switch_of_the_settings(bool sound)
