@@ -13,13 +13,9 @@ public sealed class VehicleInputSource : Behaviour
 {
     static readonly VehicleInputs player = new();
 
-    /// <summary>How fast digital steering (keys, arrow buttons) swings toward full lock, per second.</summary>
-    public float steerSpeed = 5f;
-    /// <summary>How fast it returns to centre when let go, per second.</summary>
-    public float steerReturnSpeed = 8f;
+    /// <summary>Shapes digital steering (keys, arrow buttons) into a smooth value.</summary>
+    public readonly KeySteering keySteering = new();
     public float stickDeadZone = 0.12f;
-
-    float digitalSteer;
 
     /// <summary>The player's input record, shared by the HUD (which clears it) and the player's car.</summary>
     public static VehicleInputs GetInputs() => player;
@@ -37,12 +33,12 @@ public sealed class VehicleInputSource : Behaviour
 
     protected override void OnDisable()
     {
-        digitalSteer = 0f;
+        keySteering.Reset();
         player.Clear();
     }
 
-    /// <summary>Reads every control into <paramref name="into"/>.</summary>
-    public void Poll(VehicleInputs into, float dt)
+    /// <summary>Reads every control into <paramref name="into"/>; the car's speed shapes the key steering.</summary>
+    public void Poll(VehicleInputs into, float dt, float speedKmh = 0f)
     {
         bool keyUp = Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow);
         bool keyDown = Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow);
@@ -61,11 +57,7 @@ public sealed class VehicleInputSource : Behaviour
         bool left = keyLeft || VirtualInput.GetButton(VirtualInput.Left);
         bool right = keyRight || VirtualInput.GetButton(VirtualInput.Right);
         float wanted = (right ? 1f : 0f) - (left ? 1f : 0f);
-        // Swinging across the centre starts from straight ahead, so a quick flick answers at once.
-        if (wanted != 0f && digitalSteer != 0f && MathF.Sign(wanted) != MathF.Sign(digitalSteer)) digitalSteer = 0f;
-        digitalSteer = Mathf.MoveTowards(digitalSteer, wanted, (wanted == 0f ? steerReturnSpeed : steerSpeed) * dt);
-
-        float steer = digitalSteer;
+        float steer = keySteering.Step(wanted, speedKmh, dt);
         steer = Strongest(steer, DeadZone(Input.GetGamepadAxis(GamepadAxis.LeftX), stickDeadZone));
         steer = Strongest(steer, VirtualInput.GetAxis(VirtualInput.Horizontal));
         if (VehicleSettings.mobileController == MobileController.Gyro)
