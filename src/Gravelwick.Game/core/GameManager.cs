@@ -154,6 +154,7 @@ public sealed class GameManager : Behaviour
 
     public GameObject? Instantiate_Consent() => Create("Menues/Consent");
     public GameObject? Instantiate_PauseMenu() => Create("Menues/Pause");
+    public GameObject? Instantiate_EndlessPauseMenu() => Create("Menues/EndlessPause");
     public GameObject? Instantiate_LowCoins() => Create("Menues/LowCoins");
     public GameObject? Instantiate_SureMenu() => Create("Menues/SureMenu");
     public GameObject? Instantiate_OptionsMenu() => Create("Menues/Options");

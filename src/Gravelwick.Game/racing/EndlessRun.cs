@@ -6,7 +6,7 @@ using Gravelwick.Game.World;
 namespace Gravelwick.Game.Racing;
 
 /// <summary>
-/// One endless drive: its music, the coins taken and obstacles hit, the distance and the best distance
+/// One endless drive: its music, the coins taken (paid into the wallet) and obstacles hit, the distance and the best distance
 /// (kept in the settings of the data folder, not in the save record), the pause button and keys, and the
 /// racing panel hidden while the pause menu is open.
 /// </summary>
@@ -59,10 +59,13 @@ public sealed class EndlessRun : Behaviour
         if (runner?.GetComponent<AudioSource>() is { } engine) engine.mute = !Toolbox.DB.prefs.gameAudio;
     }
 
+    /// <summary>A coin off the road: one coin in the wallet, as a coin picked up in a race pays.</summary>
     public void CollectCoin()
     {
         coins++;
-        if (Toolbox.HasServices) Toolbox.Soundmanager.PlaySound(coinSound);
+        if (!Toolbox.HasServices) return;
+        Toolbox.DB.prefs.goldCoins++;
+        Toolbox.Soundmanager.PlaySound(coinSound);
     }
 
     public void Hit()
@@ -108,7 +111,7 @@ public sealed class EndlessRun : Behaviour
         SaveBest();
         DrivingInput.Clear();
         panel?.HideAndDisable();
-        pauseMenu = Toolbox.GameManager.Instantiate_PauseMenu();
+        pauseMenu = Toolbox.GameManager.Instantiate_EndlessPauseMenu();
     }
 
     /// <summary>Writes the best distance to the settings when this run has beaten it.</summary>

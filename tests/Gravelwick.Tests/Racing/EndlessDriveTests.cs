@@ -89,18 +89,22 @@ public class EndlessDriveTests
     [Fact]
     public void From_the_main_menu_a_player_drives_pauses_and_goes_home_and_the_best_is_kept_in_the_settings()
     {
-        using var s = MenuSession.Start();
+        using var s = MenuSession.Start(p => p.goldCoins = 40);
         s.Host.Click("EndlessDrive");
         s.Host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == EndlessRun.SceneIndex && Object.FindObjectOfType<EndlessRun>() is not null
             && Object.FindObjectOfType<Loading>() is null, 600, "the endless drive");
         Assert.Equal("endlessBG", MenuSession.Sfx.bgMusicSource!.clip!.name);
         Assert.True(MenuSession.Sfx.bgMusicSource.isPlaying);
 
+        // Into the lane of the coming coins.
+        SteerTo(s.T, NextTileAhead(EndlessRig.Runner, 0f).CoinLane - 1);
         s.Host.HoldKey(KeyCode.W);
         s.Host.StepSeconds(4f);
         s.Host.ReleaseKey(KeyCode.W);
         s.Host.Step();
         var run = EndlessRig.Run;
+        int coins = run.Coins;
+        Assert.True(coins > 0);
         float distance = EndlessRig.Runner.Distance;
         Assert.True(distance > 50f);
         Assert.Equal(((int)run.Best).ToString(), run.bestTxt!.Shown);
@@ -108,7 +112,12 @@ public class EndlessDriveTests
 
         s.Host.PressKey(KeyCode.Escape);
         s.Host.Step();
-        Assert.NotNull(Object.FindObjectOfType<PauseListner>());
+        var pause = Object.FindObjectOfType<PauseListner>();
+        Assert.NotNull(pause);
+        // The race's controls card and tilt steering have nothing to do with lanes.
+        Assert.Null(pause.tiltBtn);
+        Assert.Null(GameObject.Find("HowToDrive"));
+        Assert.NotNull(GameObject.Find("Controls"));
         Assert.False(run.panel!.Shown);
         // The frame the menu opens still runs at full time; from the next one time stands still.
         s.Host.Step();
@@ -122,6 +131,9 @@ public class EndlessDriveTests
         // It rolls on a little behind the loading screen, as time runs again once the menu closes.
         Assert.InRange(PlayerPrefs.GetFloat(EndlessRun.BestDistanceKey), MathF.Floor(paused), paused + 5f);
         Assert.Contains(EndlessRun.BestDistanceKey, File.ReadAllText(Path.Combine(s.T.DataDir, "prefs.json")));
+        // Every coin off the road is in the wallet, and in the record written as the menu loaded.
+        Assert.Equal(40 + coins, MenuSession.Progress.goldCoins);
+        Assert.Equal(40 + coins, new SaveFileStore(s.T.DataDir).Load().Prefs!.goldCoins);
     }
 
     [Fact]
