@@ -30,6 +30,9 @@ public sealed class EndlessRun : Behaviour
     public DigitsText? speedTxt;
     /// <summary>Shown while this run has beaten the best distance.</summary>
     public GameObject? newBestBadge;
+    /// <summary>The line of controls at the bottom, put away once the run is well under way.</summary>
+    public GameObject? hint;
+    public float hintUntil = 300f;
 
     int coins, hits;
     float storedBest, best;
@@ -82,6 +85,7 @@ public sealed class EndlessRun : Behaviour
             if (distance > best) best = distance;
             distanceTxt?.Show((int)distance);
             speedTxt?.Show((int)MathF.Round(runner.speed * KmhPerSpeed));
+            if (hint is not null && distance > hintUntil && hint.ActiveSelf) hint.SetActive(false);
             if (newBestBadge is not null && storedBest > 0f && distance > storedBest && !newBestBadge.ActiveSelf) newBestBadge.SetActive(true);
         }
         bestTxt?.Show((int)best);

@@ -1,10 +1,12 @@
+using System.Numerics;
 using Gravelwick.Engine;
+using Gravelwick.Game.Fx;
 
 namespace Gravelwick.Game.Racing;
 
 /// <summary>
 /// What the runner's car meets on the tiles it drives over: coins are picked up, an obstacle is knocked
-/// away and slows the car. The check sweeps the road covered since the last frame, so a fast car cannot
+/// flying and slows the car. The check sweeps the road covered since the last frame, so a fast car cannot
 /// jump over a coin.
 /// </summary>
 public sealed class RunnerHits : Behaviour
@@ -41,14 +43,26 @@ public sealed class RunnerHits : Behaviour
                 }
             foreach (var obstacle in tile.obstacles)
                 if (obstacle.ActiveSelf && Touches(obstacle.transform.position, p.X, from, p.Z, obstacleReach))
-                {
-                    obstacle.SetActive(false);
-                    runner.speed *= HitKeepsSpeed;
-                    run?.Hit();
-                }
+                    Strike(obstacle, p.X);
         }
     }
 
-    bool Touches(System.Numerics.Vector3 at, float x, float fromZ, float toZ, float reach) =>
+    void Strike(GameObject obstacle, float carX)
+    {
+        var knock = obstacle.GetComponent<KnockedAway>();
+        if (knock is null) obstacle.SetActive(false);
+        else if (knock.Flying) return;
+        else
+        {
+            // Thrown on ahead of the car and off to the side it was struck from, so it clears the road.
+            float side = obstacle.transform.position.X >= carX ? 1f : -1f;
+            float forward = runner!.speed * Runner.ReferenceRate;
+            knock.Knock(new Vector3(side * 6f, 7f, forward * 1.15f + 4f));
+        }
+        runner!.speed *= HitKeepsSpeed;
+        run?.Hit();
+    }
+
+    bool Touches(Vector3 at, float x, float fromZ, float toZ, float reach) =>
         MathF.Abs(at.X - x) < reach && at.Z > fromZ - halfLength && at.Z < toZ + halfLength;
 }

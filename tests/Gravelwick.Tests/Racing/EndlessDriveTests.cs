@@ -75,6 +75,8 @@ public class EndlessDriveTests
             return blocked is not null;
         }, 60 * 60, "a tile with an obstacle");
         SteerTo(t, blocked!.ObstacleLane - 1);
+        var block = blocked.obstacles[blocked.ObstacleLane];
+        var home = block.transform.localPosition;
         float before = 0f;
         t.Host.StepUntil(() =>
         {
@@ -83,7 +85,29 @@ public class EndlessDriveTests
             return false;
         }, 60 * 30, "the hit");
         Assert.InRange(runner.speed, 0f, before * RunnerHits.HitKeepsSpeed + 0.01f);
-        Assert.False(blocked.obstacles[blocked.ObstacleLane].ActiveSelf);
+        // It flies off ahead and up, strikes nothing twice, and is gone within a second.
+        t.Host.Step(10);
+        Assert.True(block.transform.position.Z > runner.Distance + 2f && block.transform.position.Y > 0.5f);
+        Assert.Equal(1, EndlessRig.Run.Hits);
+        t.Host.StepSeconds(1f);
+        Assert.False(block.ActiveSelf);
+        // Laid again with the block in that lane, it stands where it was built.
+        float laidAt = blocked.transform.position.Z;
+        t.Host.StepUntil(() => blocked.transform.position.Z > laidAt && block.ActiveSelf, 60 * 300, "the block on the road again");
+        Assert.Equal(home, block.transform.localPosition);
+    }
+
+    [Fact]
+    public void The_line_of_controls_shows_at_the_start_and_goes_once_the_run_is_under_way()
+    {
+        using var t = EndlessRig.Start();
+        var hint = EndlessRig.Run.hint!;
+        Assert.True(hint.ActiveSelf);
+        t.Host.HoldKey(KeyCode.W);
+        t.Host.StepUntil(() => EndlessRig.Runner.Distance > EndlessRig.Run.hintUntil - 5f, 60 * 60, "nearly there");
+        Assert.True(hint.ActiveSelf);
+        t.Host.StepUntil(() => !hint.ActiveSelf, 60, "the line gone");
+        Assert.InRange(EndlessRig.Runner.Distance, EndlessRig.Run.hintUntil, EndlessRig.Run.hintUntil + 5f);
     }
 
     [Fact]

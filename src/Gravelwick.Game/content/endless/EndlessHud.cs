@@ -39,6 +39,7 @@ public static class EndlessHud
             UiType.Caption, UiPalette.TextDim, TextAnchor.MiddleCenter);
         UiKit.Place(hint.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 122), new Vector2(900, 24), new Vector2(0.5f, 0));
         hint.shadow = true;
+        run.hint = hint.gameObject;
 
         run.panel = BuildPanel(ui);
     }

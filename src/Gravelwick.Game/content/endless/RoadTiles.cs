@@ -74,6 +74,7 @@ public static class RoadTiles
             }
             var block = Part(root.transform, "RoadBlock", meshes.Obstacle, unlit: false);
             block.transform.localPosition = new Vector3(x, 0f, ObstacleAt);
+            block.AddComponent<KnockedAway>();
             obstacles[lane] = block;
         }
         tile.coins = coins;
