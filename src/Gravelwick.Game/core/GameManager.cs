@@ -43,6 +43,11 @@ public sealed class GameManager : Behaviour
             StartStraightIntoLevel(level);
             return;
         }
+        if (GameLaunch.Current.Endless && SceneManager.GetActiveScene().buildIndex == 0)
+        {
+            LoadScene(Racing.EndlessRun.SceneIndex, true, 0f);
+            return;
+        }
         if (prefs.firstRun)
         {
             // Only the consent dialog's Agree clears firstRun, so quitting at the dialog shows it again next time.
