@@ -62,20 +62,20 @@ public static class LevelMenuTemplates
     /// <summary>The endless drive's pause: its own two controls instead of the race's card, and no tilt steering, which lanes do not use.</summary>
     static void BuildEndlessPause(GameObject root)
     {
-        var (_, d) = BuildPauseButtons(root, new Vector2(640, 400));
+        var (_, d) = BuildPauseButtons(root, new Vector2(640, 440));
         var keys = UiKit.Box(d.Body, "Controls", UiPalette.PanelRaised, 16f);
-        UiKit.Place(keys.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(540, 112), new Vector2(0.5f, 0f));
+        UiKit.Place(keys.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(540, 124), new Vector2(0.5f, 0f));
         keys.raycastTarget = false;
         var caption = UiKit.Label(keys.rectTransform, "Caption", "CONTROLS", UiType.Caption, UiPalette.TextDim, TextAnchor.MiddleLeft, bold: true);
         UiKit.Place(caption.rectTransform, new Vector2(0f, 1f), new Vector2(24, -10), new Vector2(300, 24), new Vector2(0f, 1f));
-        ControlLine(keys.rectTransform, "Drive", "Mouse button  ·  W / ↑  ·  trigger", "drive", -40);
-        ControlLine(keys.rectTransform, "Lanes", "A D  ·  ← →  ·  on-screen arrows", "change lane", -72);
+        ControlLine(keys.rectTransform, "Drive", "Mouse  ·  W / ↑  ·  right trigger", "drive", -42);
+        ControlLine(keys.rectTransform, "Lanes", "A D  ·  ← →  ·  arrow buttons", "change lane", -80);
     }
 
     static void ControlLine(RectTransform box, string name, string keys, string action, float y)
     {
         var k = UiKit.Label(box, name + "Keys", keys, UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft, bold: true);
-        UiKit.Place(k.rectTransform, new Vector2(0f, 1f), new Vector2(24, y), new Vector2(360, 30), new Vector2(0f, 1f));
+        UiKit.Place(k.rectTransform, new Vector2(0f, 1f), new Vector2(24, y), new Vector2(330, 30), new Vector2(0f, 1f));
         k.bestFit = true;
         var a = UiKit.Label(box, name + "Action", action, UiType.Body, UiPalette.TextDim, TextAnchor.MiddleRight);
         UiKit.Place(a.rectTransform, new Vector2(1f, 1f), new Vector2(-24, y), new Vector2(140, 30), new Vector2(1f, 1f));
