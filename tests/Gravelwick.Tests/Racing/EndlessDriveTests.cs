@@ -98,6 +98,21 @@ public class EndlessDriveTests
     }
 
     [Fact]
+    public void The_cars_wheels_stand_while_it_stands_and_roll_once_it_goes()
+    {
+        using var t = EndlessRig.Start();
+        var wheel = EndlessRig.Lanes.GetComponentInChildren<Gravelwick.Game.Packages.Vehicle.ArcadeCar>()!.wheels[0].mesh!;
+        var rest = wheel.localRotation;
+        var seat = wheel.localPosition;
+        t.Host.Step(30);
+        Assert.Equal(rest, wheel.localRotation);
+        t.Host.HoldKey(KeyCode.W);
+        t.Host.Step(30);
+        Assert.NotEqual(rest, wheel.localRotation);
+        Assert.Equal(seat, wheel.localPosition);
+    }
+
+    [Fact]
     public void The_line_of_controls_shows_at_the_start_and_goes_once_the_run_is_under_way()
     {
         using var t = EndlessRig.Start();

@@ -67,6 +67,7 @@ public static class EndlessScene
         var lanes = carObj.AddComponent<RunnerLanes>();
         var hits = carObj.AddComponent<RunnerHits>();
         hits.runner = runner;
+        carObj.AddComponent<RunnerWheels>().runner = runner;
 
         var run = new GameObject("EndlessRun").AddComponent<EndlessRun>();
         run.runner = runner;
