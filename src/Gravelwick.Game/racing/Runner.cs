@@ -80,8 +80,12 @@ public sealed class Runner : Behaviour
         return false;
     }
 
-    /// <summary>The primary pointer, or the shared throttle (keyboard, gamepad, on-screen pedal).</summary>
-    static bool Held() => Input.GetMouseButton(0) || DrivingInput.accelValue > 0f;
+    /// <summary>
+    /// The primary pointer, or the shared throttle (keyboard, gamepad, on-screen pedal). A pointer that is
+    /// holding the brake or the handbrake is not a foot on the throttle: the brake must never speed the car up.
+    /// </summary>
+    static bool Held() =>
+        (Input.GetMouseButton(0) && !DrivingInput.brakeValue && !DrivingInput.handbrake) || DrivingInput.accelValue > 0f;
 
     public static float EnginePitch(float speed) => Math.Clamp(MathF.Sqrt(speed * 10f), 1.25f, 3f);
 

@@ -50,6 +50,29 @@ public class HudMenuRacingTests
         Assert.Equal(0f, DrivingInput.accelValue);
     }
 
+    [Theory]
+    [InlineData("brake")]
+    [InlineData("handbrake")]
+    public void A_pointer_holding_the_brake_or_handbrake_slows_the_car_where_one_on_the_road_speeds_it(string control)
+    {
+        using var t = EndlessRig.Start();
+        var runner = EndlessRig.Runner;
+        t.Host.MovePointer(EndlessRig.MidScreen);
+        t.Host.HoldPointer();
+        t.Host.StepSeconds(2f);
+        t.Host.ReleasePointer();
+        t.Host.Step();
+        float moving = runner.speed;
+        Assert.True(moving > 0.2f);
+
+        var c = EndlessRig.Run.panel!.controlButton;
+        t.Host.MovePointer(UiCentre(control == "brake" ? c.brakeButton! : c.HandBrakeButton!));
+        t.Host.HoldPointer();
+        t.Host.Step(30);
+        Assert.True(runner.speed < moving - 0.1f);
+        Assert.True(runner.acceleration < 0f);
+    }
+
     static System.Numerics.Vector2 UiCentre(GameObject go)
     {
         var r = UIQuery.ScreenRectOf(go.rectTransform!);
