@@ -130,6 +130,10 @@ public class EndlessDriveTests
     {
         using var s = MenuSession.Start(p => p.goldCoins = 40);
         s.Host.Click("EndlessDrive");
+        s.Host.StepUntil(() => Object.FindObjectOfType<Loading>() is not null, 120, "the loading screen");
+        // The tip on the way speaks of the endless road, not of the race's keys.
+        string tip = Object.FindObjectOfType<Loading>()!.GetComponentsInChildren<Text>().First(x => x.gameObject.name == "Tip").text;
+        Assert.Contains(tip["TIP: ".Length..], Gravelwick.Game.Content.Templates.MenuTemplates.EndlessTips);
         s.Host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == EndlessRun.SceneIndex && Object.FindObjectOfType<EndlessRun>() is not null
             && Object.FindObjectOfType<Loading>() is null, 600, "the endless drive");
         Assert.Equal("endlessBG", MenuSession.Sfx.bgMusicSource!.clip!.name);
