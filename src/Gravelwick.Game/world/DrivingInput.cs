@@ -29,16 +29,18 @@ public sealed class DrivingInput : Behaviour
     public static bool nos { get => State.nos; set => State.nos = value; }
 
     bool triggerDown;
+    int padSteer;
 
     protected override void Update() => KeyboardController();
 
-    /// <summary>Reads the keyboard once: W or Up, S or Down, A or Left, D or Right, Space, left Shift, and the gamepad's right trigger as W.</summary>
+    /// <summary>Reads the keyboard once: W or Up, S or Down, A or Left, D or Right, Space, left Shift; the gamepad's right trigger as W, its left stick or D-pad as A and D.</summary>
     public void KeyboardController()
     {
         var s = State;
         if (Pressed(KeyCode.W, KeyCode.UpArrow)) s.accelValue = 1f;
         if (Released(KeyCode.W, KeyCode.UpArrow)) s.accelValue = 0f;
         ThrottleTrigger(s);
+        PadSteering(s);
         if (Pressed(KeyCode.S, KeyCode.DownArrow)) { s.accelValue = -1f; s.brakeValue = true; }
         if (Released(KeyCode.S, KeyCode.DownArrow)) { s.accelValue = 0f; s.brakeValue = false; }
         if (Pressed(KeyCode.A, KeyCode.LeftArrow)) LogSteer(s, -1f);
@@ -64,6 +66,19 @@ public sealed class DrivingInput : Behaviour
         if (down == triggerDown) return;
         triggerDown = down;
         s.accelValue = down ? 1f : 0f;
+    }
+
+    // The left stick past half way, or the D-pad, steers like A and D: one step as it goes over, one back as it returns.
+    void PadSteering(DrivingInputState s)
+    {
+        float x = Input.GetGamepadAxis(GamepadAxis.LeftX);
+        bool left = x < -TriggerPressed || Input.GetGamepadButton(GamepadButton.DpadLeft);
+        bool right = x > TriggerPressed || Input.GetGamepadButton(GamepadButton.DpadRight);
+        int side = left == right ? 0 : left ? -1 : 1;
+        if (side == padSteer) return;
+        if (padSteer != 0) s.steerValue = Mathf.MoveTowards(s.steerValue, 0f, SteerStep);
+        if (side != 0) s.steerValue = Mathf.MoveTowards(s.steerValue, side, SteerStep);
+        padSteer = side;
     }
 
     /// <summary>A key or its arrow twin went down this frame while neither was held before.</summary>

@@ -3,6 +3,7 @@ using Gravelwick.Game.Content.Endless;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Menus;
 using Gravelwick.Game.Racing;
+using Gravelwick.Game.World;
 using Gravelwick.Tests.Menus;
 
 namespace Gravelwick.Tests.Racing;
@@ -44,6 +45,31 @@ public class EndlessDriveTests
             t.Host.Step(20);
             Assert.Equal(lane, lanes.Lane);
             Assert.Equal(lane * RunnerLanes.LaneWidth, car.localPosition.X, 3);
+        }
+    }
+
+    [Fact]
+    public void A_gamepad_drives_with_its_trigger_and_changes_lanes_with_its_stick_or_d_pad()
+    {
+        using var t = EndlessRig.Start();
+        var input = t.Context.Input;
+        var lanes = EndlessRig.Lanes;
+        input.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
+        t.Host.Step(30);
+        Assert.True(EndlessRig.Runner.speed > 0.05f);
+        input.SetGamepadAxis(GamepadAxis.LeftX, 0.9f);
+        t.Host.Step(20);
+        Assert.Equal(1, lanes.Lane);
+        input.SetGamepadAxis(GamepadAxis.LeftX, 0f);
+        t.Host.Step(2);
+        Assert.Equal(0f, DrivingInput.steerValue);
+        foreach (var lane in new[] { 0, -1 })
+        {
+            input.SetGamepadButton(GamepadButton.DpadLeft, true);
+            t.Host.Step(2);
+            input.SetGamepadButton(GamepadButton.DpadLeft, false);
+            t.Host.Step(2);
+            Assert.Equal(lane, lanes.Lane);
         }
     }
 

@@ -35,7 +35,7 @@ public static class EndlessHud
         var unit = UiKit.Label(speedo.rectTransform, "Unit", "KM/H", UiType.Caption, UiPalette.TextDim, TextAnchor.MiddleCenter, bold: true);
         UiKit.Place(unit.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(200, 20), new Vector2(0.5f, 0));
 
-        var hint = UiKit.Label(ui, "Hint", "Hold the mouse button, W or the trigger to drive  ·  A / D to change lanes  ·  Esc pauses",
+        var hint = UiKit.Label(ui, "Hint", "Hold the mouse button, W or the trigger to drive  ·  A / D or the stick to change lanes  ·  Esc pauses",
             UiType.Caption, UiPalette.TextDim, TextAnchor.MiddleCenter);
         UiKit.Place(hint.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 122), new Vector2(900, 24), new Vector2(0.5f, 0));
         hint.shadow = true;

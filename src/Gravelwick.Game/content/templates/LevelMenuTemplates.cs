@@ -69,7 +69,7 @@ public static class LevelMenuTemplates
         var caption = UiKit.Label(keys.rectTransform, "Caption", "CONTROLS", UiType.Caption, UiPalette.TextDim, TextAnchor.MiddleLeft, bold: true);
         UiKit.Place(caption.rectTransform, new Vector2(0f, 1f), new Vector2(24, -10), new Vector2(300, 24), new Vector2(0f, 1f));
         ControlLine(keys.rectTransform, "Drive", "Mouse  ·  W / ↑  ·  right trigger", "drive", -42);
-        ControlLine(keys.rectTransform, "Lanes", "A D  ·  ← →  ·  arrow buttons", "change lane", -80);
+        ControlLine(keys.rectTransform, "Lanes", "A D  ·  ← →  ·  stick  ·  arrows", "change lane", -80);
     }
 
     static void ControlLine(RectTransform box, string name, string keys, string action, float y)
