@@ -10,7 +10,7 @@ namespace Gravelwick.Game.Content.Endless;
 /// block, a bridge over water, a tunnel through a hill and open country. Each is one lit mesh (and a
 /// second, unlit one for lamps and lit windows), so a tile costs a draw or two however much stands on it.
 /// </summary>
-internal static class TileScenery
+static class TileScenery
 {
     public const float HalfLength = RoadTile.Length * 0.5f;
     public const float RoadHalfWidth = RunnerLanes.LaneWidth * 1.5f + 0.9f;
@@ -119,7 +119,7 @@ internal static class TileScenery
         const float wallX = 8f, roof = 7f, top = 11f, shoulder = 24f;
         Color wall = Color.Hex(0xB9B4A8), tiles = Color.Hex(0xD8D2C2), face = Color.Hex(0x8E8A80);
         // The rise stops just short of the tile's ends, so the lintels stand proud of it and the tile stays 50 long.
-        const float Rise = HalfLength * 2f - 1f;
+        const float rise = HalfLength * 2f - 1f;
         for (int side = -1; side <= 1; side += 2)
         {
             var inward = side < 0 ? BoxFaces.Right : BoxFaces.Left;
@@ -129,13 +129,13 @@ internal static class TileScenery
             solid.AddBox(new Vector3(side * (wallX + 0.5f), 3.2f + (roof - 3.2f) * 0.5f, 0), new Vector3(1f, roof - 3.2f, HalfLength * 2f), wall, inward);
             // The rise either side: a concrete face at each end of the tunnel, grass on top.
             float cx = side * (wallX + 1f + shoulder * 0.5f);
-            solid.AddBox(new Vector3(cx, top * 0.5f, 0), new Vector3(shoulder, top, Rise), face, BoxFaces.Front | BoxFaces.Back | (side < 0 ? BoxFaces.Left : BoxFaces.Right));
-            solid.AddBox(new Vector3(cx, top + 0.05f, 0), new Vector3(shoulder, 0.1f, Rise), Grass, BoxFaces.Top);
+            solid.AddBox(new Vector3(cx, top * 0.5f, 0), new Vector3(shoulder, top, rise), face, BoxFaces.Front | BoxFaces.Back | (side < 0 ? BoxFaces.Left : BoxFaces.Right));
+            solid.AddBox(new Vector3(cx, top + 0.05f, 0), new Vector3(shoulder, 0.1f, rise), Grass, BoxFaces.Top);
         }
         Verges(solid, wallX + 1f + shoulder, 80f, 0f, Grass);
         solid.AddBox(new Vector3(0, roof + 0.5f, 0), new Vector3(wallX * 2f + 2f, 1f, HalfLength * 2f), wall.Scaled(0.7f), BoxFaces.Bottom);
-        solid.AddBox(new Vector3(0, (roof + top) * 0.5f, 0), new Vector3(wallX * 2f + 2f, top - roof, Rise), face, BoxFaces.Front | BoxFaces.Back);
-        solid.AddBox(new Vector3(0, top + 0.05f, 0), new Vector3(wallX * 2f + 2f, 0.1f, Rise), Grass, BoxFaces.Top);
+        solid.AddBox(new Vector3(0, (roof + top) * 0.5f, 0), new Vector3(wallX * 2f + 2f, top - roof, rise), face, BoxFaces.Front | BoxFaces.Back);
+        solid.AddBox(new Vector3(0, top + 0.05f, 0), new Vector3(wallX * 2f + 2f, 0.1f, rise), Grass, BoxFaces.Top);
         // A lintel with a dark stripe over each mouth, so the opening reads as a tunnel from afar.
         for (int end = -1; end <= 1; end += 2)
         {

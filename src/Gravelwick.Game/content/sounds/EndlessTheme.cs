@@ -4,13 +4,13 @@ namespace Gravelwick.Game.Content.Sounds;
 /// Open-road music for the endless drive in D major: a bright eight-bar progression twice over a steady
 /// four-on-the-floor, octave bass and plucked off-beat chords; a lead melody sings the second time round.
 /// </summary>
-internal static class EndlessTheme
+static class EndlessTheme
 {
     public const double Bpm = 120;
     public const int Bars = 16;
 
     // I - V - vi - IV, then I - iii - IV - V: the lift before the loop comes round again.
-    private static readonly int[][] Chords =
+    static readonly int[][] Chords =
     [
         [62, 66, 69], // D
         [57, 61, 64], // A
@@ -22,10 +22,10 @@ internal static class EndlessTheme
         [57, 61, 64], // A
     ];
 
-    private static readonly int[] Roots = [38, 45, 47, 43, 38, 42, 43, 45];
+    static readonly int[] Roots = [38, 45, 47, 43, 38, 42, 43, 45];
 
     // Pitch, beats; eight bars over the progression.
-    private static readonly double[] Melody =
+    static readonly double[] Melody =
     [
         74, 1, 76, 0.5, 78, 1.5, 74, 1,
         73, 1.5, 71, 0.5, 69, 2,
