@@ -102,20 +102,20 @@ public static class EndlessHud
         var c = panel.controlButton;
         var right = new Vector2(1, 0);
         var left = new Vector2(0, 0);
-        c.accelButton = HudBuilder.Pedal(node, "Accel", null, IconId.Throttle, right, new Vector2(-30, 30), new Vector2(120, 170),
+        c.accelButton = HudBuilder.Pedal(node, "Accel", IconId.Throttle, right, new Vector2(-30, 30), new Vector2(120, 170),
             UiPalette.Success.WithAlpha(0.35f), panel.OnPressAccel, panel.OnReleaseAccel).gameObject;
-        c.brakeButton = HudBuilder.Pedal(node, "Brake", null, IconId.Brake, right, new Vector2(-170, 30), new Vector2(110, 130),
+        c.brakeButton = HudBuilder.Pedal(node, "Brake", IconId.Brake, right, new Vector2(-170, 30), new Vector2(110, 130),
             UiPalette.Danger.WithAlpha(0.35f), panel.OnPressBrake, panel.OnReleaseBrake).gameObject;
-        c.HandBrakeButton = HudBuilder.Pedal(node, "HandBrake", null, IconId.Handbrake, right, new Vector2(-300, 30), new Vector2(90, 90),
+        c.HandBrakeButton = HudBuilder.Pedal(node, "HandBrake", IconId.Handbrake, right, new Vector2(-300, 30), new Vector2(90, 90),
             Control, panel.OnPressHandBrake, panel.OnReleaseHandBrake).gameObject;
         // The alternative places of the brake and handbrake, for a layout that wants them by the arrows.
-        c.brakeButton1 = HudBuilder.Pedal(node, "Brake1", null, IconId.Brake, left, new Vector2(30, 180), new Vector2(110, 110),
+        c.brakeButton1 = HudBuilder.Pedal(node, "Brake1", IconId.Brake, left, new Vector2(30, 180), new Vector2(110, 110),
             UiPalette.Danger.WithAlpha(0.35f), panel.OnPressBrake, panel.OnReleaseBrake).gameObject;
-        c.HandBrakeButton1 = HudBuilder.Pedal(node, "HandBrake1", null, IconId.Handbrake, left, new Vector2(160, 180), new Vector2(90, 90),
+        c.HandBrakeButton1 = HudBuilder.Pedal(node, "HandBrake1", IconId.Handbrake, left, new Vector2(160, 180), new Vector2(90, 90),
             Control, panel.OnPressHandBrake, panel.OnReleaseHandBrake).gameObject;
-        c.leftButton = HudBuilder.Pedal(node, "Left", null, IconId.ArrowLeft, left, new Vector2(30, 36), new Vector2(130, 130),
+        c.leftButton = HudBuilder.Pedal(node, "Left", IconId.ArrowLeft, left, new Vector2(30, 36), new Vector2(130, 130),
             Control, panel.OnPressLeft, panel.OnReleaseLeft).gameObject;
-        c.rightButton = HudBuilder.Pedal(node, "Right", null, IconId.ArrowRight, left, new Vector2(180, 36), new Vector2(130, 130),
+        c.rightButton = HudBuilder.Pedal(node, "Right", IconId.ArrowRight, left, new Vector2(180, 36), new Vector2(130, 130),
             Control, panel.OnPressRight, panel.OnReleaseRight).gameObject;
         var wheel = UiKit.Node(node, "SteeringWheel");
         UiKit.Place(wheel, left, new Vector2(40, 30), new Vector2(230, 230), left);
