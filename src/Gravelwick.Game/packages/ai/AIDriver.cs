@@ -43,10 +43,10 @@ public sealed class AIDriver : Behaviour
     /// <summary>The car the race is kept close to (the player's); none for the player's own autopilot.</summary>
     public Transform? catchUpTarget;
     /// <summary>Share of top speed and torque added while the target is <see cref="catchUpDistance"/> metres or more ahead.</summary>
-    public float catchUpBoost = 0.25f;
+    public float catchUpBoost = 0.75f;
     /// <summary>Share taken off while this car is <see cref="catchUpDistance"/> metres or more ahead of the target.</summary>
-    public float leadEase = 0.1f;
-    public float catchUpDistance = 150f;
+    public float leadEase = 0.15f;
+    public float catchUpDistance = 120f;
 
     /// <summary>1 for the boldest driver, lower for more cautious ones; drawn from <see cref="skillSpread"/> on waking.</summary>
     public float skill { get; set; } = 1f;
