@@ -42,7 +42,7 @@ public sealed class AIDriver : Behaviour
 
     /// <summary>The car the race is kept close to (the player's); none for the player's own autopilot.</summary>
     public Transform? catchUpTarget;
-    /// <summary>Share of top speed and torque added while the target is <see cref="catchUpDistance"/> metres or more ahead.</summary>
+    /// <summary>Share of top speed and torque added while the target is <see cref="catchUpDistance"/> metres or more ahead (less, by the square, when closer).</summary>
     public float catchUpBoost = 0.75f;
     /// <summary>Share taken off while this car is <see cref="catchUpDistance"/> metres or more ahead of the target.</summary>
     public float leadEase = 0.15f;
@@ -235,7 +235,10 @@ public sealed class AIDriver : Behaviour
         targetProgress += Along(targetDistance, s);
         targetDistance = s;
         float behind = (targetProgress - progress) / MathF.Max(catchUpDistance, 1f);
-        ai.pace = behind >= 0f ? 1f + catchUpBoost * Mathf.Clamp01(behind) : 1f - leadEase * Mathf.Clamp01(-behind);
+        // The catch-up grows with the square of the gap: barely felt in a close fight, which the driving
+        // decides, and strong only for a car left well behind.
+        float far = Mathf.Clamp01(behind);
+        ai.pace = behind >= 0f ? 1f + catchUpBoost * far * far : 1f - leadEase * Mathf.Clamp01(-behind);
     }
 
     /// <summary><paramref name="offCentre"/>: metres from the road's centre.</summary>
