@@ -226,9 +226,11 @@ public sealed class AIDriver : Behaviour
     void KeepRaceClose()
     {
         if (car is not AICarController ai) return;
+        // The less bold drivers are a little slower on the straights too, so the field strings out
+        // rather than running abreast as a rolling wall.
         if (catchUpTarget is null)
         {
-            ai.pace = 1f;
+            ai.pace = skill;
             return;
         }
         float s = route!.Project(catchUpTarget.position, ref targetSegment, out _);
@@ -238,7 +240,7 @@ public sealed class AIDriver : Behaviour
         // The catch-up grows with the square of the gap: barely felt in a close fight, which the driving
         // decides, and strong only for a car left well behind.
         float far = Mathf.Clamp01(behind);
-        ai.pace = behind >= 0f ? 1f + catchUpBoost * far * far : 1f - leadEase * Mathf.Clamp01(-behind);
+        ai.pace = skill * (behind >= 0f ? 1f + catchUpBoost * far * far : 1f - leadEase * Mathf.Clamp01(-behind));
     }
 
     /// <summary><paramref name="offCentre"/>: metres from the road's centre.</summary>
