@@ -43,7 +43,7 @@ public sealed class AIDriver : Behaviour
     /// <summary>The car the race is kept close to (the player's); none for the player's own autopilot.</summary>
     public Transform? catchUpTarget;
     /// <summary>Share of top speed and torque added while the target is <see cref="catchUpDistance"/> metres or more ahead (less, by the square, when closer).</summary>
-    public float catchUpBoost = 0.75f;
+    public float catchUpBoost = 1f;
     /// <summary>Share taken off while this car is <see cref="catchUpDistance"/> metres or more ahead of the target.</summary>
     public float leadEase = 0.15f;
     public float catchUpDistance = 120f;
