@@ -35,7 +35,7 @@ public static class Program
             FixedDeltaTime = options.FixedDeltaTime,
             StartScene = options.Scene,
         };
-        var launch = new GameLaunch { Level = options.Level, Mode = options.Mode, Vehicle = options.Vehicle, Autoplay = options.Autoplay, DebugPanel = options.Debug };
+        var launch = new GameLaunch { Level = options.Level, Mode = options.Mode, Vehicle = options.Vehicle, Autoplay = options.Autoplay, Endless = options.Endless, DebugPanel = options.Debug };
         launch = RaceCaptureFiles.Prepare(options, launch, Console.Error);
         if (launch is null) return LaunchOptions.UsageError;
         IGameApp app = options.StressTest ? new RenderStressTest() : new GravelwickGame(hostOptions, launch);
