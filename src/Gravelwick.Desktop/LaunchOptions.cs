@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Gravelwick.Desktop.Rendering;
+using Gravelwick.Desktop.Soak;
 using Gravelwick.Game.Core;
 
 namespace Gravelwick.Desktop;
@@ -25,6 +26,7 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     /// <summary>--bench: time the boot, then the race of --level, and print the figures as JSON.</summary>
     public bool Bench { get; init; }
+    public bool Endless { get; init; }
     /// <summary>Show the developer's debug panel.</summary>
     public bool Debug { get; init; }
     public string? Record { get; init; }
@@ -32,6 +34,16 @@ public sealed record LaunchOptions
     public string? Telemetry { get; init; }
     /// <summary>The `save` command: print the save record of the data folder as JSON and stop.</summary>
     public bool PrintSave { get; init; }
+    /// <summary>The `soak` command: play headless at random for <see cref="SoakSeconds"/> and report.</summary>
+    public bool Soak { get; init; }
+    public int SoakSeconds { get; init; } = SoakCommand.DefaultSeconds;
+    /// <summary>With `soak`: print a fingerprint of every record just before it is saved (the kill test reads them).</summary>
+    public bool TraceSaves { get; init; }
+    /// <summary>Whether --data-dir was given; the soak plays in a fresh folder of its own when not.</summary>
+    public bool DataDirGiven { get; init; }
+
+    /// <summary>The shortest frame time --fixed-dt takes: shorter ones would make a second of play take forever.</summary>
+    public const float MinFrameTime = 0.0001f;
 
     /// <summary>Exit code for a command line that cannot be used.</summary>
     public const int UsageError = 2;
@@ -64,6 +76,7 @@ public sealed record LaunchOptions
         var level = Whole("--level", "L", "Start straight into level L (1 to " + GameLaunch.LevelCount + ").", 1, GameLaunch.LevelCount, "a level from 1 to " + GameLaunch.LevelCount);
         var mode = Whole("--mode", "M", "With --level: the game mode (1 or " + GameLaunch.ModeCount + ").", 1, GameLaunch.ModeCount, "a mode from 1 to " + GameLaunch.ModeCount);
         var vehicle = Whole("--vehicle", "V", "With --level: the vehicle to drive (1 to " + GameLaunch.VehicleCount + ").", 1, GameLaunch.VehicleCount, "a vehicle from 1 to " + GameLaunch.VehicleCount);
+        var endless = new Option<bool>("--endless") { Description = "Start straight into the endless drive." };
         var autoplay = new Option<bool>("--autoplay") { Description = "The computer drives the player's car (demos, tests, benchmarks)." };
         var record = new Option<string?>("--record") { HelpName = "FILE", Description = "Write the keys of each race to FILE, one '<seconds> <down|up> <key>' line each, seconds from GO." };
         var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play the keys recorded in FILE back as the player's keyboard." };
@@ -71,6 +84,11 @@ public sealed record LaunchOptions
         var bench = new Option<bool>("--bench") { Description = "With --level and --autoplay: boot to the main menu, play the race and print its frame times, allocations and start-up times as JSON." };
         var debug = new Option<bool>("--debug") { Description = "Show the debug panel (ad test buttons and the ad status)." };
         var save = new Command("save", "Print the save record of the data folder as JSON.");
+        var soak = new Command("soak", "Play headless at random (menus, races, pauses, restarts, saves) and report exceptions, save and memory.");
+        var soakSeconds = Whole("--seconds", "N", "How long the soak plays, in seconds of real time (default " + SoakCommand.DefaultSeconds + ").", 1, 7 * 24 * 3600, "a number of seconds of 1 or more");
+        var traceSaves = new Option<bool>("--trace-saves") { Description = "Print a fingerprint of every record just before it is saved.", Hidden = true };
+        soak.Options.Add(soakSeconds);
+        soak.Options.Add(traceSaves);
         var stress = new Option<bool>("--stress-test") { Description = "Draw a synthetic heavy scene instead of the game, to measure frame times.", Hidden = true };
 
         var root = new RootCommand("Gravelwick: an arcade racing game.")
@@ -82,9 +100,25 @@ public sealed record LaunchOptions
         root.Options.Add(telemetry);
         root.Options.Add(debug);
         root.Options.Add(bench);
+        root.Options.Add(endless);
         LaunchOptions? parsed = null;
         dataDir.Recursive = true;
+        seed.Recursive = true;
         root.Subcommands.Add(save);
+        root.Subcommands.Add(soak);
+        soak.SetAction(r =>
+        {
+            parsed = new LaunchOptions
+            {
+                DataDir = r.GetValue(dataDir) ?? "",
+                DataDirGiven = r.GetValue(dataDir) is not null,
+                Seed = r.GetValue(seed) ?? 1,
+                Soak = true,
+                SoakSeconds = r.GetValue(soakSeconds) ?? SoakCommand.DefaultSeconds,
+                TraceSaves = r.GetValue(traceSaves),
+            };
+            return 0;
+        });
         save.SetAction(r =>
         {
             parsed = new LaunchOptions
@@ -112,6 +146,7 @@ public sealed record LaunchOptions
                 Mode = r.GetValue(mode) - 1,
                 Vehicle = r.GetValue(vehicle) - 1,
                 Autoplay = r.GetValue(autoplay),
+                Endless = r.GetValue(endless),
                 Record = r.GetValue(record),
                 Replay = r.GetValue(replay),
                 Telemetry = r.GetValue(telemetry),
@@ -126,6 +161,18 @@ public sealed record LaunchOptions
         {
             foreach (var e in result.Errors) errors.WriteLine(e.Message);
             errors.WriteLine("Run with --help to see the options.");
+            exitCode = UsageError;
+            return null;
+        }
+        if (result.GetValue(dataDir) is { } given && string.IsNullOrWhiteSpace(given))
+        {
+            errors.WriteLine("--data-dir needs a folder name; leave the option out to use " + DataFolder.Default() + ".");
+            exitCode = UsageError;
+            return null;
+        }
+        if (result.GetValue(endless) && result.GetValue(level) is not null)
+        {
+            errors.WriteLine("--endless and --level each start a drive of their own; give one of them.");
             exitCode = UsageError;
             return null;
         }
@@ -161,8 +208,8 @@ public sealed record LaunchOptions
     static float? ParseFrameTime(ArgumentResult r)
     {
         string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0f && v <= 1f && float.IsFinite(v)) return v;
-        r.AddError($"--fixed-dt needs a frame time in seconds above 0 and at most 1 (such as 0.0166), not '{text}'.");
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= MinFrameTime && v <= 1f) return v;
+        r.AddError($"--fixed-dt needs a frame time in seconds above 0 and at most 1 (at least {MinFrameTime.ToString(CultureInfo.InvariantCulture)}, such as 0.0166), not '{text}'.");
         return null;
     }
 

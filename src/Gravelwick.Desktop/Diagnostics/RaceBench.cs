@@ -10,7 +10,7 @@ namespace Gravelwick.Desktop.Diagnostics;
 /// the first frame of the countdown to the end of the race) and prints one JSON object. Per-frame work
 /// only writes into buffers reserved up front, so the benchmark adds no allocation of its own.
 /// </summary>
-internal sealed class RaceBench
+sealed class RaceBench
 {
     const int ReservedFrames = 1 << 17;
 
@@ -35,7 +35,7 @@ internal sealed class RaceBench
         this.headless = headless;
         this.level = level;
         using var self = Process.GetCurrentProcess();
-        processAgeAtStart = (DateTime.Now - self.StartTime).TotalSeconds;
+        processAgeAtStart = (TimeProvider.System.GetLocalNow().LocalDateTime - self.StartTime).TotalSeconds;
     }
 
     /// <summary>The race is over (or the game left it): the figures are in.</summary>

@@ -3,21 +3,21 @@ using System.Reflection;
 namespace Gravelwick.Engine;
 
 /// <summary>Calls scheduled by operation name after a delay of scaled time, optionally repeating.</summary>
-internal sealed class Invoker
+sealed class Invoker
 {
     readonly EngineContext ctx;
     readonly List<Entry> entries = new(32);
     readonly List<Entry> due = new(16);
-    // Finished entries are kept for the next call: a pickup that re-arms itself every few seconds
-    // schedules without garbage.
+    /// <summary>Finished entries, reused so that scheduling in play allocates nothing.</summary>
     readonly Stack<Entry> spare = new(16);
-    static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
+    // Calling through a prepared invoker rather than MethodInfo.Invoke costs no garbage per call.
+    static readonly Dictionary<(Type, string), MethodInvoker?> methods = new();
     static readonly Lock gate = new();
 
     sealed class Entry
     {
         public Behaviour target = null!;
-        public MethodInfo method = null!;
+        public MethodInvoker method = null!;
         public string name = "";
         public double at;
         public float repeat;
@@ -44,16 +44,18 @@ internal sealed class Invoker
         entries.Add(e);
     }
 
-    static MethodInfo? Resolve(Type t, string name)
+    static MethodInvoker? Resolve(Type t, string name)
     {
         lock (gate)
         {
-            if (methods.TryGetValue((t, name), out var m)) return m;
+            if (methods.TryGetValue((t, name), out var invoker)) return invoker;
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            MethodInfo? m = null;
             for (Type? k = t; k is not null && m is null; k = k.BaseType)
                 m = k.GetMethod(name, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            methods[(t, name)] = m;
-            return m;
+            invoker = m is null ? null : MethodInvoker.Create(m);
+            methods[(t, name)] = invoker;
+            return invoker;
         }
     }
 
@@ -81,19 +83,19 @@ internal sealed class Invoker
         {
             if (e.cancelled || e.target.isDestroyed) { e.cancelled = true; continue; }
             if (e.repeat > 0f) e.at += e.repeat; else e.cancelled = true;
-            try { e.method.Invoke(e.target, null); }
+            try { e.method.Invoke(e.target); }
             catch (TargetInvocationException ex) { ctx.ReportException(ex.InnerException ?? ex, e.target); }
+            catch (Exception ex) { ctx.ReportException(ex, e.target); }
         }
         due.Clear();
-        int w = 0;
-        for (int r = 0; r < entries.Count; r++)
+        for (int i = entries.Count - 1; i >= 0; i--)
         {
-            var e = entries[r];
-            if (!e.cancelled) { entries[w++] = e; continue; }
+            var e = entries[i];
+            if (!e.cancelled) continue;
+            entries.RemoveAt(i);
             e.target = null!;
             e.method = null!;
             spare.Push(e);
         }
-        entries.RemoveRange(w, entries.Count - w);
     }
 }

@@ -13,7 +13,7 @@ namespace Gravelwick.Engine;
 /// (box on static box, box on box, a kinematic box, a ray, a trigger overlap), so the race finds the code
 /// compiled. It shares nothing with a running game's world.
 /// </summary>
-internal static class PhysicsWarmUp
+static class PhysicsWarmUp
 {
     static int started;
 

@@ -14,7 +14,9 @@ public static class GameContent
         DialogTemplates.Register(ctx);
         MenuTemplates.Register(ctx);
         LevelMenuTemplates.Register(ctx);
+        PedestrianTemplates.Register(ctx);
         VehicleContent.Register(ctx);
         Levels.LevelContent.Register(ctx);
+        EndlessScene.Register(ctx);
     }
 }

@@ -43,6 +43,12 @@ public sealed class GameManager : Behaviour
             // The benchmark times the boot to the main menu, then presses Play itself.
             if (GameLaunch.Current.ThroughMainMenu) LoadScene(RunPhases.MenuScene, false, SceneDelay);
             else StartStraightIntoLevel(level);
+            if (Toolbox.DB.LoadProblem is { } levelProblem) StartCoroutine(CR_PopupInNextScene(levelProblem));
+            return;
+        }
+        if (GameLaunch.Current.Endless && SceneManager.GetActiveScene().buildIndex == 0)
+        {
+            LoadScene(Racing.EndlessRun.SceneIndex, true, 0f);
             return;
         }
         if (prefs.firstRun)
@@ -93,6 +99,14 @@ public sealed class GameManager : Behaviour
         async = op;
         while (!op.isDone) yield return null;
         if (loading != null && loading.GetComponent<Loading>() is { } l && !l.IsTemporaryLoading) Destroy(loading);
+    }
+
+    /// <summary>Shows a message once the scene being loaded has replaced this one, so it is not lost with the old scene.</summary>
+    IEnumerator CR_PopupInNextScene(string message)
+    {
+        int from = SceneManager.GetActiveScene().buildIndex;
+        while (SceneManager.GetActiveScene().buildIndex == from || EngineContext.Current.IsLoadingScene) yield return null;
+        InstantiatePopup_Message(message);
     }
 
     IEnumerator CR_InstantiateObj(Prefab _obj, float _delay)
@@ -156,6 +170,7 @@ public sealed class GameManager : Behaviour
 
     public GameObject? Instantiate_Consent() => Create("Menues/Consent");
     public GameObject? Instantiate_PauseMenu() => Create("Menues/Pause");
+    public GameObject? Instantiate_EndlessPauseMenu() => Create("Menues/EndlessPause");
     public GameObject? Instantiate_LowCoins() => Create("Menues/LowCoins");
     public GameObject? Instantiate_SureMenu() => Create("Menues/SureMenu");
     public GameObject? Instantiate_OptionsMenu() => Create("Menues/Options");

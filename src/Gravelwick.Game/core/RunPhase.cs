@@ -1,5 +1,4 @@
 using Gravelwick.Engine;
-using Gravelwick.Game.Level;
 
 namespace Gravelwick.Game.Core;
 
@@ -28,8 +27,6 @@ public static class RunPhases
         var play = Toolbox.GameplayScript;
         if (play is null) return RunPhase.Elsewhere;
         if (play.levelCompleted || play.levelFailed) return RunPhase.RaceOver;
-        if (play.raceStarted) return RunPhase.Racing;
-        var countdown = play.levelsManager?.CurLevelHandler?.raceCountdown;
-        return countdown is not null && countdown.activeInHierarchy ? RunPhase.Racing : RunPhase.Intro;
+        return play.raceStarted || play.CountdownShowing ? RunPhase.Racing : RunPhase.Intro;
     }
 }

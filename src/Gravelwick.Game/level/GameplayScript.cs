@@ -44,6 +44,9 @@ public sealed class GameplayScript : Behaviour
     Coroutine? playClock;
 
     public GameObject? PlayerObject => playerObject;
+
+    /// <summary>The race-start countdown is on screen (GO has not been given yet).</summary>
+    public bool CountdownShowing => levelsManager?.CurLevelHandler?.raceCountdown is { activeInHierarchy: true };
     public int LevelCompleteTime => levelCompleteTime;
     public int RemainingTime => remainingTime;
 
@@ -59,8 +62,8 @@ public sealed class GameplayScript : Behaviour
     {
         var prefs = Toolbox.DB.prefs;
         // The saved driving settings reach the car, not only the menus that change them.
-        Menus.DrivingSettings.ApplyTilt(prefs.tiltControl);
-        if (prefs.tiltSensitivity > 0f) Menus.DrivingSettings.ApplySensitivity(prefs.tiltSensitivity);
+        DrivingSettings.ApplyTilt(prefs.tiltControl);
+        if (prefs.tiltSensitivity > 0f) DrivingSettings.ApplySensitivity(prefs.tiltSensitivity);
         AudioListener.volume = prefs.gameAudio ? 1f : 0f;
         if (prefs.fuelTank > 0) prefs.fuelTank--;
         Toolbox.GameManager.Analytics_LevelStart();
@@ -189,7 +192,7 @@ public sealed class GameplayScript : Behaviour
         Toolbox.HUDListner?.ResetControls();
     }
 
-    public void IncrementGoldCoins(int cost) => Toolbox.DB.prefs.goldCoins += cost;
+    public void IncrementGoldCoins(int cost) => Toolbox.DB.prefs.AddGoldCoins(cost);
     /// <summary>Takes the cost from the balance; a cost larger than the balance takes nothing.</summary>
     public void DeductGoldCoins(int cost)
     {

@@ -21,12 +21,14 @@ public partial class LevelMenuTests
             case LevelMenu.Complete: End<LevelCompleteListner>(t, 1); break;
             case LevelMenu.Fail: End<LevelFailListner>(t, 5); break;
         }
-        // Its entrance animations and counters settle first.
-        t.Host.StepSeconds(4f);
+        // Its entrance animations and counters settle first, and the street behind it has made its first
+        // of everything (a pedestrian put back, a car's first scrape); the log this run keeps is emptied, so
+        // its list does not grow under the measurement (the window keeps no such list).
+        t.Host.StepSeconds(12f);
+        t.Host.Log.Clear();
         long before = GC.GetAllocatedBytesForCurrentThread();
         t.Host.Step(120);
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
-        t.Host.Log.Clear();
         Assert.Equal(0, used);
     }
 }

@@ -5,7 +5,7 @@ namespace Gravelwick.Tests.Save;
 
 public sealed class SaveFileStoreTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("gravelwick-save-").FullName;
+    readonly string folder = Directory.CreateTempSubdirectory("gravelwick-save-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
@@ -58,8 +58,8 @@ public sealed class SaveFileStoreTests : IDisposable
         var store = new SaveFileStore(folder);
         store.Save(SampleRecords.Full());
         byte[] before = File.ReadAllBytes(store.FilePath);
-        // A directory where the temporary file belongs: even root cannot open it as a file.
-        Directory.CreateDirectory(Path.Combine(folder, "file.tmp"));
+        // Temporary names are unique, so nothing planted can be in the way; the file system refuses instead.
+        store.OpenTempFile = path => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
 
         Assert.Throws<SaveFileException>(() => store.Save(DefaultRecord.Create()));
 
@@ -109,9 +109,9 @@ public sealed class SaveFileStoreTests : IDisposable
     }
 
     /// <summary>Passes writes through until a byte budget is spent, then fails like a full disk.</summary>
-    private sealed class FailingStream(Stream inner, int failAfterBytes) : Stream
+    sealed class FailingStream(Stream inner, int failAfterBytes) : Stream
     {
-        private int written;
+        int written;
 
         public override bool CanRead => false;
         public override bool CanSeek => false;
@@ -143,7 +143,7 @@ public sealed class SaveFileStoreTests : IDisposable
         }
     }
 
-    private sealed class FixedClock(DateTime local) : TimeProvider
+    sealed class FixedClock(DateTime local) : TimeProvider
     {
         public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
         public override DateTimeOffset GetUtcNow() => new(DateTime.SpecifyKind(local, DateTimeKind.Utc));

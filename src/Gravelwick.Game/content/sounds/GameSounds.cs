@@ -4,7 +4,7 @@ using Gravelwick.Game.Core;
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>
-/// The game's synthesised sounds as engine clips, built once per process (the two music tracks take a
+/// The game's synthesised sounds as engine clips, built once per process (the music tracks take a
 /// few hundred milliseconds, so they are made in parallel and shared by every run after).
 /// </summary>
 public static class GameSounds
@@ -15,12 +15,14 @@ public static class GameSounds
     {
         var makers = new Func<SynthClip>[]
         {
-            () => SoundLibrary.MenuBG(), () => SoundLibrary.GameBG(), SoundLibrary.Select, SoundLibrary.ButtonPressYes,
+            () => SoundLibrary.MenuBG(), () => SoundLibrary.GameBG(), () => SoundLibrary.EndlessBG(), SoundLibrary.Select, SoundLibrary.ButtonPressYes,
             SoundLibrary.ButtonPressNo, SoundLibrary.Back, SoundLibrary.Fail, SoundLibrary.Complete,
             SoundLibrary.Loading, SoundLibrary.DoorOpen, SoundLibrary.DoorClose, SoundLibrary.Horn,
             SoundLibrary.Repair, SoundLibrary.CollectReward, SoundLibrary.RaceSfx, SoundLibrary.RampSfx,
             SoundLibrary.Boost, SoundLibrary.WaterExplosion, SoundLibrary.CoinPickup, SoundLibrary.Impact,
             SoundLibrary.EngineLoop, SoundLibrary.NitrousLoop, SoundLibrary.SkidLoop,
+            () => SoundLibrary.MaleShouting(0), () => SoundLibrary.MaleShouting(1),
+            () => SoundLibrary.FemaleShouting(0), () => SoundLibrary.FemaleShouting(1),
         };
         var built = new SynthClip[makers.Length];
         Parallel.For(0, makers.Length, i => built[i] = makers[i]());
@@ -59,5 +61,15 @@ public static class GameSounds
         sm.raceSfx = Get("raceSfx");
         sm.rampSfx = Get("rampSfx");
         sm.boost = Get("boost");
+        sm.Male_Shouting = Voice("Male_Shouting");
+        sm.Female_Shouting = Voice("Female_Shouting");
+    }
+
+    /// <summary>Every cry of one voice ("Male_Shouting0", "Male_Shouting1", ...).</summary>
+    public static AudioClip[] Voice(string name)
+    {
+        var voice = new AudioClip[SoundLibrary.ShoutVariants];
+        for (int i = 0; i < voice.Length; i++) voice[i] = Get(name + i)!;
+        return voice;
     }
 }

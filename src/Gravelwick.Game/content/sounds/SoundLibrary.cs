@@ -1,7 +1,7 @@
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>
-/// Every sound and both music tracks of the game, synthesised on demand. Each method builds a fresh clip
+/// Every sound and the music tracks of the game, synthesised on demand. Each method builds a fresh clip
 /// (the same samples every time) named after the sound manager slot it fills; callers cache what they keep.
 /// </summary>
 public static partial class SoundLibrary
@@ -15,13 +15,14 @@ public static partial class SoundLibrary
     /// </summary>
     public const int MusicSampleRate = 22050;
 
-    private const int Rate = EffectSampleRate;
+    const int Rate = EffectSampleRate;
 
     /// <summary>Builds every clip, music included.</summary>
     public static IReadOnlyList<SynthClip> All() =>
     [
         MenuBG(),
         GameBG(),
+        EndlessBG(),
         Select(),
         ButtonPressYes(),
         ButtonPressNo(),
@@ -43,6 +44,10 @@ public static partial class SoundLibrary
         EngineLoop(),
         NitrousLoop(),
         SkidLoop(),
+        MaleShouting(0),
+        MaleShouting(1),
+        FemaleShouting(0),
+        FemaleShouting(1),
     ];
 
     /// <summary>Builds one clip by its slot name (as in <see cref="SynthClip.Name"/>); null when there is no such clip.</summary>
@@ -50,6 +55,7 @@ public static partial class SoundLibrary
     {
         "menuBG" => MenuBG(),
         "gameBG" => GameBG(),
+        "endlessBG" => EndlessBG(),
         "Select" => Select(),
         "buttonPressYes" => ButtonPressYes(),
         "buttonPressNo" => ButtonPressNo(),
@@ -71,8 +77,12 @@ public static partial class SoundLibrary
         "engineLoop" => EngineLoop(),
         "nitrousLoop" => NitrousLoop(),
         "skidLoop" => SkidLoop(),
+        "Male_Shouting0" => MaleShouting(0),
+        "Male_Shouting1" => MaleShouting(1),
+        "Female_Shouting0" => FemaleShouting(0),
+        "Female_Shouting1" => FemaleShouting(1),
         _ => null,
     };
 
-    private static int At(double seconds) => Mixer.Samples(seconds, Rate);
+    static int At(double seconds) => Mixer.Samples(seconds, Rate);
 }

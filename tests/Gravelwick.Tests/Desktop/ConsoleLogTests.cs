@@ -1,8 +1,8 @@
 using System.Text;
 using Gravelwick.Engine;
-using Gravelwick.Game.Core;
+using Gravelwick.Desktop.Diagnostics;
 
-namespace Gravelwick.Tests.Core;
+namespace Gravelwick.Tests.Desktop;
 
 public class ConsoleLogTests
 {

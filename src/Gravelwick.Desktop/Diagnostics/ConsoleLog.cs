@@ -1,7 +1,7 @@
 using System.Text;
 using Gravelwick.Engine;
 
-namespace Gravelwick.Game.Core;
+namespace Gravelwick.Desktop.Diagnostics;
 
 /// <summary>
 /// Sends the game's debug log to the console, one "HH:mm:ss level: Gravelwick message" line each. Route
@@ -41,7 +41,7 @@ public sealed class ConsoleLog : IDisposable
             int needed = message.Length + 40;
             if (line.Length < needed) line = new char[needed * 2];
             var span = line.AsSpan();
-            DateTime.Now.TryFormat(span, out int n, "HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+            TimeProvider.System.GetLocalNow().TryFormat(span, out int n, "HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
             n += Append(span[n..], " ");
             n += Append(span[n..], level);
             n += Append(span[n..], ": Gravelwick ");
