@@ -9,27 +9,16 @@ namespace Gravelwick.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 10)]
-public class PhysicsStepBenchmarks
+public class PhysicsStepBenchmarks : RunningRaceBenchmark
 {
     const int Steps = 300;
-    RunningRace race = null!;
-    float step;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        race = new RunningRace(12);
-        step = race.Context.Time.fixedDeltaTime;
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => race.Dispose();
 
     [Benchmark(OperationsPerInvoke = Steps)]
     public void FixedStep()
     {
-        var ctx = race.Context;
+        var ctx = Race.Context;
         ctx.MakeCurrent();
+        float step = ctx.Time.fixedDeltaTime;
         for (int i = 0; i < Steps; i++)
         {
             ctx.Lifecycle.RunFixedUpdates();
@@ -41,8 +30,9 @@ public class PhysicsStepBenchmarks
     [Benchmark(OperationsPerInvoke = Steps)]
     public void WorldStepOnly()
     {
-        var ctx = race.Context;
+        var ctx = Race.Context;
         ctx.MakeCurrent();
+        float step = ctx.Time.fixedDeltaTime;
         for (int i = 0; i < Steps; i++) ctx.Physics.Step(step);
     }
 }

@@ -5,25 +5,17 @@ namespace Gravelwick.Benchmarks;
 
 /// <summary>The race's ranking pass: ordering the cars by progress and giving each its standing label.</summary>
 [MemoryDiagnoser]
-public class RankingBenchmarks
+public class RankingBenchmarks : RunningRaceBenchmark
 {
-    RunningRace race = null!;
     PositionController ranking = null!;
 
-    [GlobalSetup]
-    public void Setup()
-    {
-        race = new RunningRace(12);
+    protected override void Prepare() =>
         ranking = Gravelwick.Engine.Object.FindObjectOfType<PositionController>() ?? throw new InvalidOperationException("The level has no ranking.");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => race.Dispose();
 
     [Benchmark]
     public void RankingPass()
     {
-        race.Context.MakeCurrent();
+        Race.Context.MakeCurrent();
         ranking.RankPass();
     }
 }
