@@ -1,6 +1,5 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
-using Gravelwick.Game.Fx;
 using Gravelwick.Game.Services;
 
 namespace Gravelwick.Game.Menus;
@@ -17,8 +16,6 @@ public sealed class Loading : Behaviour
     public float delayTime = 2f;
     /// <summary>"73%" beside the bar.</summary>
     public Text? percentTxt;
-    /// <summary>Fills the rest of the bar once the load is over.</summary>
-    public FillSpriteInTime? finishFill;
 
     bool sawLoad;
     int shownPercent = -1;
@@ -45,9 +42,8 @@ public sealed class Loading : Behaviour
             }
             else if (sawLoad)
             {
-                // The load is over (its operation is cleared the frame it completes): the bar runs up to full.
-                if (finishFill is not null) finishFill.enabled = true;
-                else loadingBar.fillAmount = 1f;
+                // The load is over (its operation is cleared the frame it completes): show the bar full.
+                loadingBar.fillAmount = 1f;
             }
             ShowPercent(loadingBar.fillAmount);
         }

@@ -38,9 +38,11 @@ public static class LevelScene
         var listener = camObj.AddComponent<AudioListenerMarker>();
         var chase = camObj.AddComponent<VehicleCamera>();
         camObj.AddComponent<SpeedLines>();
+        CameraRig.AddShake(camObj, chase, cam);
         yield return 0.3f;
 
         var managers = new GameObject("LevelPlay");
+        if (theme == WorldTheme.CityNight) NightHeadlights.AddTo(managers);
         var levels = new GameObject("LevelsManager").AddComponent<LevelsManager>();
         if (placedLevel is int placed && Resources.Load<Prefab>("Prefabs/Levels/" + placed) is { } template)
         {

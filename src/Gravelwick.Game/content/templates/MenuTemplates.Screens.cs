@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Fx;
 using Gravelwick.Game.Content.UI;
 using Gravelwick.Game.Menus;
 
@@ -52,11 +51,6 @@ public static partial class MenuTemplates
         UiKit.Place((RectTransform)bar.transform.parent!, new Vector2(0.5f, 0f), new Vector2(0, 66), new Vector2(680, 26), new Vector2(0.5f, 0.5f));
         bar.fillAmount = 0f;
         loading.loadingBar = bar;
-        // Switched on once the load is done: the bar runs up to full rather than jumping.
-        var finish = bar.gameObject.AddComponent<FillSpriteInTime>();
-        finish.fillSpeed = 0.5f;
-        finish.enabled = false;
-        loading.finishFill = finish;
     }
 
     const int RecordRows = 6;
