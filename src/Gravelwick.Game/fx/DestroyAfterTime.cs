@@ -10,9 +10,17 @@ public sealed class DestroyAfterTime : Behaviour
 {
     public float time = 2f;
     float left;
+    bool started;
 
-    // Counted each frame rather than in a timed routine: a pooled effect starts over on every use.
-    protected override void OnEnable() => left = time;
+    // Counted each frame rather than in a timed routine, from the first frame; a pooled effect starts
+    // over each time it is shown again.
+    protected override void Start()
+    {
+        left = time;
+        started = true;
+    }
+
+    protected override void OnEnable() { if (started) left = time; }
 
     protected override void Update()
     {

@@ -9,8 +9,18 @@ public sealed class ExplisionForceOnInit : Behaviour
     public float power = 10f;
     public float damage = 10f;
     readonly Collider[] found = new Collider[32];
+    bool started;
 
-    protected override void OnEnable()
+    protected override void Start()
+    {
+        started = true;
+        Blast();
+    }
+
+    // A pooled blast goes off again each time it is shown.
+    protected override void OnEnable() { if (started) Blast(); }
+
+    void Blast()
     {
         var at = transform.position;
         int n = Physics.OverlapSphereNonAlloc(at, radius, found);

@@ -11,10 +11,19 @@ public sealed class OnEnableEffectInstantiator : Behaviour
     public Effect[] effect = Array.Empty<Effect>();
     public float time = 1f;
     float left;
-    bool pending;
+    bool pending, started;
 
-    // Counted each frame rather than in a timed routine, so a reused spawner costs nothing.
-    protected override void OnEnable()
+    // Counted each frame rather than in a timed routine, from the first frame and again each time it
+    // is shown, so a reused spawner costs nothing.
+    protected override void Start()
+    {
+        started = true;
+        Begin();
+    }
+
+    protected override void OnEnable() { if (started) Begin(); }
+
+    void Begin()
     {
         left = time;
         pending = true;
