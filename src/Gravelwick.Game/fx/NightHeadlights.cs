@@ -42,7 +42,11 @@ public sealed class NightHeadlights : Behaviour
             flare.color = new Color(1f, 0.96f, 0.85f);
             flare.directional = false;
             flare.brightness = 0.8f;
-            lamp.AddComponent<LensFlareFix>().BrightnessMultiplier = brightnessMultiplier;
+            var fix = lamp.AddComponent<LensFlareFix>();
+            fix.BrightnessMultiplier = brightnessMultiplier;
+            // Lit only for a viewer ahead of the car, within the beam's spread.
+            fix.MinHeadlightAngle = -28f;
+            fix.MaxHeadlightAngle = 28f;
         }
     }
 }
