@@ -16,6 +16,8 @@ public sealed class GameLinks
     public string FirstGame { get; init; } = "https://gravelwick.example.com/games/1";
     public string SecondGame { get; init; } = "https://gravelwick.example.com/games/2";
     public string ThirdGame { get; init; } = "https://gravelwick.example.com/games/3";
+    /// <summary>Where the online configuration (ads and promotions of our other games) is read from; none by default.</summary>
+    public string OnlineConfiguration { get; init; } = "";
 
     public const string FileName = "links.json";
 
@@ -49,10 +51,10 @@ public sealed class GameLinks
         }
     }
 
-    /// <summary>Opens a link in the system browser when it is set; an empty link does nothing.</summary>
+    /// <summary>Opens a link in the system browser when it is set, telling the player how it went; an empty link does nothing.</summary>
     public static void Open(string link)
     {
         if (string.IsNullOrWhiteSpace(link)) return;
-        Application.OpenURL(link);
+        LinkFeedback.Open(link);
     }
 }

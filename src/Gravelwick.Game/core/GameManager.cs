@@ -171,6 +171,7 @@ public sealed class GameManager : Behaviour
     public GameObject? Instantiate_DailyReward() => Create("Menues/DailyReward");
     public GameObject? Instantiate_Shop() => Create("Menues/Store");
     public GameObject? Instantiate_Blackout() => Create("Menues/Blackout");
+    public GameObject? Instantiate_Share() => Create("Menues/Share");
 
     public void Instantiate_LevelComplete(float _delay) => InstantiateLater("Menues/LevelComplete", _delay);
     public void Instantiate_LevelFail(float _delay) => InstantiateLater("Menues/LevelFail", _delay);
@@ -178,6 +179,14 @@ public sealed class GameManager : Behaviour
     void InstantiateLater(string path, float delay)
     {
         if (Template(path) is { } template) StartCoroutine(CR_InstantiateObj(template, delay));
+    }
+
+    /// <summary>A short note low in the window that fades after <paramref name="seconds"/>.</summary>
+    public GameObject? Instantiate_LinkNote(string message, float seconds)
+    {
+        var go = Create("Menues/LinkNote");
+        go?.GetComponent<LinkNote>()?.Show(message, seconds);
+        return go;
     }
 
     public GameObject? InstantiatePopup_Message(string str)

@@ -16,6 +16,8 @@ public sealed class VehicleInputSource : Behaviour
     /// <summary>Shapes digital steering (keys, arrow buttons) into a smooth value.</summary>
     public readonly KeySteering keySteering = new();
     public float stickDeadZone = 0.12f;
+    /// <summary>The HUD's gear: in reverse the on-screen throttle pedal backs the car up.</summary>
+    public bool reverseGear;
 
     /// <summary>The player's input record, shared by the HUD (which clears it) and the player's car.</summary>
     public static VehicleInputs GetInputs() => player;
@@ -45,10 +47,12 @@ public sealed class VehicleInputSource : Behaviour
         bool keyLeft = Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow);
         bool keyRight = Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow);
 
+        float pedal = VirtualInput.GetButton(VirtualInput.Throttle) ? 1f : 0f;
         float throttle = MathF.Max(keyUp ? 1f : 0f, Input.GetGamepadAxis(GamepadAxis.RightTrigger));
-        throttle = MathF.Max(throttle, VirtualInput.GetButton(VirtualInput.Throttle) ? 1f : 0f);
+        throttle = MathF.Max(throttle, reverseGear ? 0f : pedal);
         float brake = MathF.Max(keyDown ? 1f : 0f, Input.GetGamepadAxis(GamepadAxis.LeftTrigger));
         brake = MathF.Max(brake, VirtualInput.GetButton(VirtualInput.Brake) ? 1f : 0f);
+        brake = MathF.Max(brake, reverseGear ? pedal : 0f);
         bool handbrake = Input.GetKey(KeyCode.Space) || Input.GetGamepadButton(GamepadButton.East)
             || VirtualInput.GetButton(VirtualInput.Handbrake);
         bool boost = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift)
