@@ -19,6 +19,8 @@ public sealed class CameraShake : Behaviour
     public VehicleCamera? mainCamera;
     public GameObject? motionBlur;
     Vector3 originalPos;
+    // A stream of its own: how the view trembles must not change what a seeded race deals out.
+    readonly RandomSource wobble = new(0x5eed);
 
     protected override void Awake() => mainCamera = GetComponent<VehicleCamera>();
 
@@ -33,7 +35,7 @@ public sealed class CameraShake : Behaviour
         var t = camTransform!;
         if (shakeDuration > 0f)
         {
-            t.localPosition = originalPos + Random.insideUnitSphere * shakeAmount;
+            t.localPosition = originalPos + wobble.InsideUnitSphere() * shakeAmount;
             shakeDuration -= Time.deltaTime * decreaseFactor;
         }
         else
@@ -42,7 +44,7 @@ public sealed class CameraShake : Behaviour
             t.localPosition = originalPos;
         }
         if (continousShake && mainCamera?.targetCar is { } car && car.speed > 200f)
-            t.localPosition = originalPos + Random.insideUnitSphere * (continousShakeAmount + car.speed / 20000f);
+            t.localPosition = originalPos + wobble.InsideUnitSphere() * (continousShakeAmount + car.speed / 20000f);
     }
 
     /// <summary>Ends a shake: a frame later the camera is back at rest.</summary>
