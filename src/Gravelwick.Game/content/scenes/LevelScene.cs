@@ -40,7 +40,7 @@ public static class LevelScene
         // A thrown pedestrian (on the ignore-raycast layer) is no wall for the camera to pull in front of.
         chase.obstacleMask = Physics.DefaultRaycastLayers;
         camObj.AddComponent<SpeedLines>();
-        CameraRig.AddShake(camObj, chase, cam);
+        CameraRig.AddShake(camObj, cam);
         yield return 0.3f;
 
         var managers = new GameObject("LevelPlay");
