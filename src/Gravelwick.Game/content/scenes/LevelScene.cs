@@ -45,6 +45,7 @@ public static class LevelScene
 
         var managers = new GameObject("LevelPlay");
         if (theme == WorldTheme.CityNight) NightHeadlights.AddTo(managers);
+        FinishCelebration.AddTo(managers);
         var levels = new GameObject("LevelsManager").AddComponent<LevelsManager>();
         if (placedLevel is int placed && Resources.Load<Prefab>("Prefabs/Levels/" + placed) is { } template)
         {
