@@ -44,11 +44,11 @@ public sealed class CrashEffects : Behaviour
         Vector3 at = car!.ContactPoint;
         if (cam is null || Vector3.DistanceSquared(cam.transform.position, at) > drawDistance * drawDistance) return;
         lastShown = Time.time;
-        // Sparks fly off the contact, away from the car.
+        // Sparks fly off the contact away from the car and up, where the chase camera sees them over the body.
         Vector3 away = at - transform.position;
         away.Y = 0f;
         away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -transform.forward;
-        EffectSpawner.ForLevel().Spawn(CrashHit.Template, at, MathUtil.LookRotation(away));
+        EffectSpawner.ForLevel().Spawn(CrashHit.Template, at, MathUtil.LookRotation(Vector3.Normalize(away + Vector3.UnitY * 0.9f)));
     }
 
     /// <summary>Cars take no damage in this game; an explosion's message ends here.</summary>

@@ -14,17 +14,18 @@ public static class CrashHit
         sparks.playOnAwake = false;
         sparks.loop = false;
         sparks.duration = 0.12f;
-        sparks.maxParticles = 40;
-        sparks.emissionRate = 300f;
+        sparks.maxParticles = 70;
+        sparks.emissionRate = 560f;
         sparks.startLifetime = 0.45f;
-        sparks.startSpeed = 7f;
-        sparks.startSize = 0.09f;
+        sparks.startSpeed = 8f;
+        sparks.startSize = 0.17f;
         sparks.endSizeFactor = 0.3f;
         sparks.spreadAngle = 70f;
         sparks.gravity = new Vector3(0f, -9.8f, 0f);
-        sparks.additive = true;
-        sparks.startColor = new Color(1f, 0.85f, 0.4f, 1f);
-        sparks.endColor = new Color(1f, 0.35f, 0.05f, 0f);
+        // Painted, not added: added light washes out to white over a sunlit pavement.
+        sparks.additive = false;
+        sparks.startColor = new Color(1f, 0.72f, 0.12f, 1f);
+        sparks.endColor = new Color(0.95f, 0.25f, 0.02f, 0.2f);
 
         var puff = new GameObject("Smoke", root.transform);
         var smoke = puff.AddComponent<ParticleSystem>();
@@ -35,7 +36,7 @@ public static class CrashHit
         smoke.emissionRate = 50f;
         smoke.startLifetime = 1f;
         smoke.startSpeed = 1.2f;
-        smoke.startSize = 0.8f;
+        smoke.startSize = 1.1f;
         smoke.endSizeFactor = 2.5f;
         smoke.spreadAngle = 60f;
         smoke.gravity = new Vector3(0f, 0.6f, 0f);
