@@ -6,7 +6,7 @@ namespace Gravelwick.Engine;
 /// Calls scheduled by operation name after a delay of scaled time, optionally repeating; or of real time,
 /// for what must go on while the game is paused (a popup over the pause menu).
 /// </summary>
-internal sealed class Invoker
+sealed class Invoker
 {
     readonly EngineContext ctx;
     readonly List<Entry> entries = new(32);

@@ -9,7 +9,7 @@ public enum SendMessageOptions { RequireReceiver, DontRequireReceiver }
 /// Named messages to an object's components: every enabled behaviour with an operation of that name taking
 /// the value (or nothing) gets it. For rare events such as an explosion's damage, never per frame.
 /// </summary>
-internal static class Messages
+static class Messages
 {
     static readonly Dictionary<(Type, string, Type?), MethodInfo?> methods = new();
     static readonly Lock gate = new();

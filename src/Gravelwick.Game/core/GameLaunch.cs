@@ -1,4 +1,4 @@
-using Gravelwick.Game.Content;
+using Gravelwick.Engine;
 using Gravelwick.Game.Racing;
 
 namespace Gravelwick.Game.Core;
@@ -18,6 +18,8 @@ public sealed record GameLaunch
     public int? Mode { get; init; }
     public int? Vehicle { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Straight into the endless drive, past the menus, with every service of the game running.</summary>
+    public bool Endless { get; init; }
     /// <summary>Where each race's keys are written (see <see cref="InputRecorder"/>).</summary>
     public string? RecordPath { get; init; }
     /// <summary>A recorded drive the races play back as the player's keyboard.</summary>
@@ -31,5 +33,15 @@ public sealed record GameLaunch
     public bool DebugPanel { get; init; }
 
     /// <summary>The launch of the running game; the boot reads it once.</summary>
-    public static GameLaunch Current { get; set; } = new();
+    public static GameLaunch Current
+    {
+        get => EngineContext.Current.Service<Slot>().Launch;
+        set => EngineContext.Current.Service<Slot>().Launch = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The launch held by one run; a game started without one plays from the menus.</summary>
+    sealed class Slot
+    {
+        public GameLaunch Launch = new();
+    }
 }

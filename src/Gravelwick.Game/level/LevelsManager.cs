@@ -19,7 +19,17 @@ public sealed class LevelsManager : Behaviour
     public LevelData? CurLevelData => curLevelData;
 
     /// <summary>Hands the player's car to the computer driver (demos, tests, benchmarks).</summary>
-    public static bool Autoplay { get; set; }
+    public static bool Autoplay
+    {
+        get => EngineContext.Current.Service<AutoplaySwitch>().On;
+        set => EngineContext.Current.Service<AutoplaySwitch>().On = value;
+    }
+
+    /// <summary>Whether this run's player car is driven by the computer.</summary>
+    sealed class AutoplaySwitch
+    {
+        public bool On;
+    }
 
     protected override void Start()
     {
@@ -71,7 +81,11 @@ public sealed class LevelsManager : Behaviour
             var point = handler.aiSpawnPoints[i];
             var car = Instantiate(data.aiCars[i], point.position, point.rotation);
             var driver = car.GetComponent<AIDriver>();
-            if (driver is not null) driver.enabled = false;
+            if (driver is not null)
+            {
+                driver.enabled = false;
+                driver.catchUpTarget = player.transform;
+            }
             var controller = car.GetComponent<AICarController>();
             if (controller is not null)
             {

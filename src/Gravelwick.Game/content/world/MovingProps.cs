@@ -13,7 +13,7 @@ namespace Gravelwick.Game.Content.World;
 /// The movers swing along arcs about the world's origin, so every run here rides on a line through the
 /// origin, where such an arc is straight.
 /// </summary>
-internal static class MovingProps
+static class MovingProps
 {
     /// <summary>Takes the props' sites, before the theme's scenery fills the free ground.</summary>
     public static void Place(GameObject root, SceneryContext ctx, TrackFeatures features)
