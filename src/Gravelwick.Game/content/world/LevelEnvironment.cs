@@ -108,6 +108,7 @@ public static class LevelEnvironment
         go.transform.localPosition = line.Position;
         go.transform.localRotation = line.Rotation;
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = TrackPropModels.StartGantry(span, style.GantryColor);
+        // The start's light bar is the level's own, so it can rise out of the way once the field is away.
+        r.mesh = TrackPropModels.StartGantry(span, style.GantryColor, lightHousings: name != GantryName);
     }
 }
