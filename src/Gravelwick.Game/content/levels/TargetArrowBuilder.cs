@@ -1,0 +1,36 @@
+using System.Numerics;
+using Gravelwick.Engine;
+using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Level;
+using Gravelwick.Game.World;
+
+namespace Gravelwick.Game.Content.Levels;
+
+/// <summary>
+/// The arrow that shows the way to the next route point when it is off screen, on a canvas of its own
+/// inside the HUD (so it hides with the HUD), kept clear of the HUD's panels.
+/// </summary>
+public static class TargetArrowBuilder
+{
+    public const string CanvasName = "TargetArrowCanvas";
+
+    public static TargetIndicator Build(HUDListner hud)
+    {
+        var layer = GameObject.CreateUI(CanvasName, hud.uiParent!.transform);
+        UiKit.Stretch((RectTransform)layer.transform);
+        layer.AddComponent<Canvas>();
+
+        var marker = new GameObject("Next Route Point");
+        marker.AddComponent<NextRoutePointMarker>();
+        var arrow = marker.AddComponent<TargetIndicator>();
+        arrow.canvasName = CanvasName;
+        arrow.m_targetIconOffScreen = UiSprites.Icon(IconId.ArrowLeft, IconStyle.Colour, 64);
+        arrow.m_targetIconOnScreen = UiSprites.Icon(IconId.Flag, IconStyle.Colour, 64);
+        arrow.m_iconSize = new Vector2(72, 72);
+        arrow.m_edgeBuffer = 28f;
+        // The position and level chips and the minimap run down the left, the buttons down the right,
+        // the clock along the top and the speedometer and pedals along the bottom.
+        arrow.m_panelInsets = new Vector4(250, 150, 100, 120);
+        return arrow;
+    }
+}
