@@ -52,7 +52,7 @@ public sealed class TargetIndicator : Behaviour
 
     Canvas? FindCanvas()
     {
-        var canvases = FindObjectsOfType<Canvas>();
+        var canvases = FindObjectsOfType<Canvas>(true);
         if (canvasName.Length == 0) return canvases.Length > 0 ? canvases[0] : null;
         foreach (var c in canvases)
             if (c.gameObject.name == canvasName) return c;
