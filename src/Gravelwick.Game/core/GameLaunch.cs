@@ -18,6 +18,8 @@ public sealed record GameLaunch
     public int? Mode { get; init; }
     public int? Vehicle { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Races show the debug panel (a demonstration passenger ride).</summary>
+    public bool Debug { get; init; }
     /// <summary>Where each race's keys are written (see <see cref="InputRecorder"/>).</summary>
     public string? RecordPath { get; init; }
     /// <summary>A recorded drive the races play back as the player's keyboard.</summary>

@@ -18,9 +18,11 @@ public sealed class HudHotkeys : Behaviour
         if (Time.timeScale == 0f || FindObjectOfType<PauseListner>() is not null) return;
         // A popup over the race takes Escape itself (it closes); the race pauses only when none is open.
         if (pause && !DialogStack.AnyOpen()) hud.Press_Pause();
-        if (Input.GetKeyDown(KeyCode.C)) hud.Press_Camera();
+        // A key works only while what it stands for is on screen: with the car stopped for a passenger
+        // the driving controls and the respawn button are away, and so are C and R.
+        if (Input.GetKeyDown(KeyCode.C) && hud.controls is not null && hud.controls.activeInHierarchy) hud.Press_Camera();
         if (Input.GetKeyDown(KeyCode.H)) hud.OnPress_Horn();
-        if (Input.GetKeyDown(KeyCode.R) && hud.respawn is not null && hud.respawn.interactable)
+        if (Input.GetKeyDown(KeyCode.R) && hud.respawn is not null && hud.respawn.interactable && hud.respawn.gameObject.activeInHierarchy)
         {
             hud.OnPress_Reset();
             PlayerRespawn.RespawnPlayer();
