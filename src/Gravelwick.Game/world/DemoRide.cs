@@ -19,10 +19,14 @@ public sealed class DemoRide : Behaviour
 
     static readonly WaitForSeconds Settle = new(0.4f), DoorView = new(0.6f), GettingIn = new(2f), Seated = new(0.9f);
 
-    /// <summary>Starts a ride on <paramref name="car"/> unless one is under way; false when the car has no vehicle handler.</summary>
+    /// <summary>
+    /// Starts a ride on <paramref name="car"/> unless one is under way; false when the car has no vehicle
+    /// handler or no race is running (before GO the controls are not the player's to hand back).
+    /// </summary>
     public static bool Begin(GameObject? car)
     {
         if (car is null || car.GetComponent<VehicleHandler>() is null) return false;
+        if (Toolbox.GameplayScript is not { raceStarted: true, levelCompleted: false, levelFailed: false }) return false;
         if (car.GetComponent<DemoRide>() is null) car.AddComponent<DemoRide>();
         return true;
     }

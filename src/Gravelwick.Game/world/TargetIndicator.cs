@@ -25,6 +25,7 @@ public sealed class TargetIndicator : Behaviour
     /// right, top. The arrow slides along inside them instead of sitting on a panel.
     /// </summary>
     public Vector4 m_panelInsets;
+    public Color m_iconColor = Color.white;
 
     Canvas? mainCanvas;
     RectTransform? m_icon;
@@ -45,6 +46,7 @@ public sealed class TargetIndicator : Behaviour
         m_icon.localScale = m_targetIconScale;
         m_iconImage = go.AddComponent<Image>();
         m_iconImage.sprite = m_targetIconOnScreen;
+        m_iconImage.color = m_iconColor;
         m_iconImage.raycastTarget = false;
         m_iconImage.preserveAspect = true;
         go.SetActive(false);

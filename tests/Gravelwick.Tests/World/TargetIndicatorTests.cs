@@ -139,3 +139,28 @@ public class TargetIndicatorTests
         }
     }
 }
+
+public class RaceTargetArrowTests
+{
+    [Fact]
+    public void In_a_race_the_arrow_sits_on_the_next_route_point_inside_the_HUD_and_its_hint_leaves_after_six_seconds()
+    {
+        using var t = Gravelwick.Tests.Level.RaceHarness.StartLevel(0, autoplay: true);
+        var g = Gravelwick.Game.Core.Toolbox.GameplayScript!;
+        t.Host.StepUntil(() => g.raceStarted, 60 * 20, "GO");
+        t.Host.Step(2);
+        var arrow = Gravelwick.Engine.Object.FindObjectOfType<TargetIndicator>()!;
+        var hud = Gravelwick.Game.Core.Toolbox.HUDListner!;
+        Assert.True(arrow.Icon!.IsChildOf(hud.uiParent!.transform));
+        var tracker = g.playerObject!.GetComponent<Gravelwick.Game.Racing.CarPositionManager>()!;
+        Assert.Equal(tracker.NextPoint!.transform.position.X, arrow.transform.position.X, 2);
+        var hint = GameObject.Find(Gravelwick.Game.Content.Levels.TargetArrowBuilder.HintName);
+        Assert.NotNull(hint);
+        t.Host.StepSeconds(Gravelwick.Game.Content.Levels.TargetArrowBuilder.HintSeconds + 0.2f);
+        Assert.Null(GameObject.Find(Gravelwick.Game.Content.Levels.TargetArrowBuilder.HintName));
+        // Past a route point the arrow moves on to the one after it.
+        var first = tracker.NextPoint;
+        t.Host.StepUntil(() => tracker.NextPoint != first, 60 * 60, "the car to pass a route point");
+        Assert.Equal(tracker.NextPoint!.transform.position.Z, arrow.transform.position.Z, 2);
+    }
+}

@@ -24,9 +24,10 @@ public static class TargetArrowBuilder
         marker.AddComponent<NextRoutePointMarker>();
         var arrow = marker.AddComponent<TargetIndicator>();
         arrow.canvasName = CanvasName;
-        arrow.m_targetIconOffScreen = UiSprites.Icon(IconId.ArrowLeft, IconStyle.Colour, 64);
-        arrow.m_targetIconOnScreen = UiSprites.Icon(IconId.Flag, IconStyle.Colour, 64);
-        arrow.m_iconSize = new Vector2(72, 72);
+        arrow.m_targetIconOffScreen = UiSprites.Icon(IconId.ArrowLeft, IconStyle.White, 96);
+        arrow.m_targetIconOnScreen = UiSprites.Icon(IconId.Flag, IconStyle.White, 96);
+        arrow.m_iconSize = new Vector2(84, 84);
+        arrow.m_iconColor = UiPalette.Accent;
         arrow.m_edgeBuffer = 28f;
         // The position and level chips and the minimap run down the left, the buttons down the right,
         // the clock along the top and the speedometer and pedals along the bottom.

@@ -14,7 +14,7 @@ namespace Gravelwick.Game.Content.World;
 public static class NightCityLights
 {
     const int ChaseGroups = 4;
-    const float LampSpacing = 12f;
+    const float LampSpacing = 10f;
     const float LitStretch = 480f;
     static readonly Color Amber = new(1f, 0.62f, 0.12f);
     static readonly Color Warning = new(1f, 0.2f, 0.1f);
@@ -43,8 +43,8 @@ public static class NightCityLights
             foreach (float side in new[] { -1f, 1f })
             {
                 var pose = track.PoseAt(d, side * lateral);
-                builders[n % ChaseGroups].PushTransform(pose.Position + new Vector3(0f, RoadMetrics.BarrierHeight + 0.12f, 0f), pose.Rotation);
-                builders[n % ChaseGroups].AddBox(Vector3.Zero, new Vector3(0.26f, 0.2f, 0.26f), Color.white, BoxFaces.All);
+                builders[n % ChaseGroups].PushTransform(pose.Position + new Vector3(0f, RoadMetrics.BarrierHeight + 0.16f, 0f), pose.Rotation);
+                builders[n % ChaseGroups].AddBox(Vector3.Zero, new Vector3(0.42f, 0.3f, 0.42f), Color.white, BoxFaces.All);
                 builders[n % ChaseGroups].PopTransform();
             }
         }
