@@ -22,6 +22,8 @@ public sealed class DesktopHost : GameHost
     readonly Renderer renderer;
     readonly DesktopInput input = new();
     readonly DesktopAudio audio;
+    readonly LogHub startupLog = new();
+    readonly List<(LogType type, string message)> startupNotes = new();
     readonly Action<Image> writeScreenshots;
     bool closed;
 
@@ -43,11 +45,14 @@ public sealed class DesktopHost : GameHost
         Screen.fullScreen = desktop.Fullscreen;
         try
         {
-            fonts = new FontLibrary(Context.Log);
+            // The console listens only once the host is built: what the window's set-up has to say is
+            // held back and written when the game starts running.
+            startupLog.MessageReceived += (type, message) => startupNotes.Add((type, message));
+            fonts = new FontLibrary(startupLog);
             var painter = new TextPainter(fonts);
             Context.TextMeasurer = new FontTextMeasurer(painter);
             renderer = new Renderer(Context, painter, GraphicsQuality.For(desktop.Quality));
-            audio = new DesktopAudio(Context.Mixer, Context.Log);
+            audio = new DesktopAudio(Context.Mixer, startupLog);
         }
         catch
         {
@@ -69,6 +74,8 @@ public sealed class DesktopHost : GameHost
     /// </summary>
     public void Run(int? frameLimit, string? screenshotPath, Func<bool> stop)
     {
+        foreach (var (type, message) in startupNotes) Context.Log.Write(type, message);
+        startupNotes.Clear();
         renderer.Stats.KeepHistory = frameLimit.HasValue;
         long last = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !QuitRequested && !stop())

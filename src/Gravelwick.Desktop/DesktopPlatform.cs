@@ -44,12 +44,15 @@ public sealed class DesktopPlatform : IPlatform
         }
     }
 
-    public void OpenUrl(Uri url)
+    /// <summary>How long a click waits to learn whether the opener found a browser.</summary>
+    const int OpenerVerdictMilliseconds = 1500;
+
+    public bool OpenUrl(Uri url)
     {
         if (!url.IsAbsoluteUri || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
         {
             log?.Write(LogType.Warning, $"Refused to open '{url}': only http and https links are opened.");
-            return;
+            return false;
         }
         string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var psi = new ProcessStartInfo(opener) { UseShellExecute = false, CreateNoWindow = true };
@@ -58,10 +61,19 @@ public sealed class DesktopPlatform : IPlatform
         try
         {
             using var p = Process.Start(psi);
+            if (p is null) return false;
+            // Explorer's exit code says nothing about the link.
+            if (OperatingSystem.IsWindows()) return true;
+            // The opener hands the link to a browser and ends at once; when it finds none it ends with a
+            // failure code. One still running is busy starting a browser.
+            if (!p.WaitForExit(OpenerVerdictMilliseconds) || p.ExitCode == 0) return true;
+            log?.Write(LogType.Warning, $"Could not open {url.AbsoluteUri}: {opener} found no browser (exit code {p.ExitCode}).");
+            return false;
         }
         catch (System.ComponentModel.Win32Exception e)
         {
             log?.Write(LogType.Warning, $"Could not open {url.AbsoluteUri}: {opener} failed ({e.Message}).");
+            return false;
         }
     }
 

@@ -1,43 +1,125 @@
 using System.Numerics;
 using Gravelwick.Desktop.Rendering.Text;
 using Gravelwick.Engine;
+using Raylib_cs;
 
 namespace Gravelwick.Desktop.Rendering;
 
 /// <summary>
 /// 3D text labels, drawn as crisp screen text where their object projects, sized by distance and
-/// outlined so they read over anything. They fade into the fog like the scenery around them.
+/// outlined so they read over anything. They fade into the fog like the scenery around them, hide behind
+/// scenery (the depth under each label is read once its camera's opaque pass is drawn), and labels that
+/// would overprint each other are stacked, the nearest in front.
 /// </summary>
 internal sealed class LabelPass
 {
     const float SmallestPixels = 4f;
     const float LargestPixels = 160f;
+    /// <summary>Scenery nearer than the label by this much (metres, plus a share of the distance) hides it.</summary>
+    const float OcclusionSlack = 0.6f, OcclusionShare = 0.03f;
     readonly TextPainter painter;
+    readonly LabelStacking stacking = new();
+    readonly HashSet<TextMesh>[] hidden;
+    StackedLabel[] boxes = new StackedLabel[16];
+    TextMesh[] shown = new TextMesh[16];
+    float[] sizes = new float[16], fades = new float[16];
 
-    public LabelPass(TextPainter painter) => this.painter = painter;
-
-    public void Draw(EngineContext ctx, in CameraView view, in SceneLighting light, int cullingMask, float windowHeight)
+    public LabelPass(TextPainter painter, int cameraSlots)
     {
+        this.painter = painter;
+        hidden = new HashSet<TextMesh>[cameraSlots];
+        for (int i = 0; i < cameraSlots; i++) hidden[i] = new HashSet<TextMesh>();
+    }
+
+    /// <summary>
+    /// Called with a camera's opaque scenery drawn and its depth still bound: marks the labels with scenery
+    /// in front of them. <paramref name="kx"/>, <paramref name="ky"/> scale window pixels to the target's.
+    /// </summary>
+    public void FindHidden(EngineContext ctx, int slot, in CameraView view, in SceneLighting light, int cullingMask, float kx, float ky)
+    {
+        var set = hidden[slot];
+        set.Clear();
         var labels = ctx.TextMeshes;
+        bool flushed = false;
         for (int i = 0; i < labels.Count; i++)
         {
             var t = labels[i];
-            if (!t.isActiveAndEnabled || string.IsNullOrEmpty(t.text)) continue;
-            if ((cullingMask & (1 << (t.gameObject.layer & 31))) == 0) continue;
-            Vector3 p = t.transform.position;
-            if (!view.ToScreen(p, out var screen, out float depth) || depth > view.far) continue;
-            float size = t.characterSize * t.transform.lossyScale.Y * view.PixelsPerUnit(depth);
-            if (size < SmallestPixels) continue;
-            size = MathF.Min(size, LargestPixels);
-            float fade = 1f - FogAmount(light, depth);
-            if (fade <= 0.02f) continue;
+            if (!Project(t, view, light, cullingMask, out var screen, out float depth, out _, out _)) continue;
+            // Outside its camera's picture there is no depth to read; a label reaching in from there stays.
+            if (screen.X < view.x || screen.Y < view.y || screen.X >= view.x + view.width || screen.Y >= view.y + view.height) continue;
+            if (!flushed)
+            {
+                // Everything batched so far must reach the depth buffer before it is read.
+                Rlgl.DrawRenderBatchActive();
+                flushed = true;
+            }
+            float z = GlDepth.Read((int)(screen.X * kx), (int)(screen.Y * ky));
+            if (float.IsNaN(z) || z >= 1f) continue;
+            float ndc = z * 2f - 1f;
+            float scenery = 2f * view.far * view.near / (view.far + view.near - ndc * (view.far - view.near));
+            if (scenery < depth - OcclusionSlack - depth * OcclusionShare) set.Add(t);
+        }
+    }
+
+    public void Draw(EngineContext ctx, int slot, in CameraView view, in SceneLighting light, int cullingMask, float windowHeight)
+    {
+        var labels = ctx.TextMeshes;
+        var set = hidden[slot];
+        int n = 0;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var t = labels[i];
+            if (!Project(t, view, light, cullingMask, out var screen, out float depth, out float size, out float fade)) continue;
+            if (set.Contains(t)) continue;
+            Grow(n + 1);
             var measure = painter.Measure(t.text, size, false);
             // The anchor names the point of the text block that sits on the object.
             float left = screen.X - measure.X * Column(t.anchor) * 0.5f;
-            float top = windowHeight - screen.Y - measure.Y * Row(t.anchor) * 0.5f;
-            painter.DrawBlock(t.text, left, top, measure.X, measure.Y, size, false, TextAnchor.UpperLeft,
-                Colors.ToRaylib(t.color, fade), false, outline: Colors.ToRaylib(t.outlineColor, fade));
+            float top = screen.Y + measure.Y * Row(t.anchor) * 0.5f;
+            boxes[n] = new StackedLabel { left = left, bottom = top - measure.Y, width = measure.X, height = measure.Y, depth = depth };
+            shown[n] = t;
+            sizes[n] = size;
+            fades[n] = fade;
+            n++;
         }
+        if (n == 0) return;
+        stacking.Place(boxes.AsSpan(0, n));
+        foreach (int k in stacking.DrawOrder)
+        {
+            ref readonly var b = ref boxes[k];
+            var t = shown[k];
+            float alpha = fades[k] * b.alpha;
+            float top = windowHeight - (b.bottom + b.lift + b.height);
+            painter.DrawBlock(t.text, b.left, top, b.width, b.height, sizes[k], false, TextAnchor.UpperLeft,
+                Colors.ToRaylib(t.color, alpha), false, outline: Colors.ToRaylib(t.outlineColor, alpha));
+        }
+        Array.Clear(shown, 0, n);
+    }
+
+    /// <summary>Where a label lands on screen, how big and how clear; false when it is not drawn at all.</summary>
+    static bool Project(TextMesh t, in CameraView view, in SceneLighting light, int cullingMask, out Vector2 screen, out float depth, out float size, out float fade)
+    {
+        size = fade = 0f;
+        screen = default;
+        depth = 0f;
+        if (!t.isActiveAndEnabled || string.IsNullOrEmpty(t.text)) return false;
+        if ((cullingMask & (1 << (t.gameObject.layer & 31))) == 0) return false;
+        if (!view.ToScreen(t.transform.position, out screen, out depth) || depth > view.far) return false;
+        size = t.characterSize * t.transform.lossyScale.Y * view.PixelsPerUnit(depth);
+        if (size < SmallestPixels) return false;
+        size = MathF.Min(size, LargestPixels);
+        fade = 1f - FogAmount(light, depth);
+        return fade > 0.02f;
+    }
+
+    void Grow(int needed)
+    {
+        if (needed <= boxes.Length) return;
+        int size = boxes.Length * 2;
+        Array.Resize(ref boxes, size);
+        Array.Resize(ref shown, size);
+        Array.Resize(ref sizes, size);
+        Array.Resize(ref fades, size);
     }
 
     static int Column(TextAnchor a) => a switch

@@ -40,7 +40,7 @@ internal sealed class Renderer : IDisposable
         sky = new SkyPass();
         meshPass = new MeshPass(meshes, textures);
         particles = new ParticlePass();
-        labels = new LabelPass(painter);
+        labels = new LabelPass(painter, views.Length);
         flares = new FlarePass();
         ui = new UIRenderer(painter, textures);
     }
@@ -68,7 +68,7 @@ internal sealed class Renderer : IDisposable
         for (int i = 0; i < count; i++)
         {
             flares.Draw(ctx, views[i], lighting[i], cameras[i].cullingMask, height);
-            labels.Draw(ctx, views[i], lighting[i], cameras[i].cullingMask, height);
+            labels.Draw(ctx, i, views[i], lighting[i], cameras[i].cullingMask, height);
         }
         ui.Draw(ctx.UIDrawList, frame, height);
         if (extraUI is not null) ui.Draw(extraUI, frame, height);
@@ -135,6 +135,7 @@ internal sealed class Renderer : IDisposable
             Clear(cam, i == 0 && !anyCleared);
             anyCleared = true;
             meshPass.DrawOpaque(ctx, v, lighting[i], cam.cullingMask, frame);
+            labels.FindHidden(ctx, i, v, lighting[i], cam.cullingMask, kx, ky);
             if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(v, ctx.Render);
             meshPass.DrawTransparent(v);
             particles.Draw(ctx, v, lighting[i], cam.cullingMask);

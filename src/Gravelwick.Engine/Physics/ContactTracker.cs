@@ -97,8 +97,8 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         ref ContactData data = ref arbiter.Handle.Data;
         if (!startedContacts.Add(data.Key)) return; // raised once for each of the two bodies
         JBody body1 = arbiter.Body1, body2 = arbiter.Body2;
-        var a = FindShape(body1, data.Key.Key1) ?? FindShape(body1, data.Key.Key2);
-        var b = FindShape(body2, data.Key.Key2) ?? FindShape(body2, data.Key.Key1);
+        var a = BodyContacts.Find(body1, data.Key.Key1) ?? BodyContacts.Find(body1, data.Key.Key2);
+        var b = BodyContacts.Find(body2, data.Key.Key2) ?? BodyContacts.Find(body2, data.Key.Key1);
         if (a is null || b is null) return;
 
         Vector3 p1 = body1.Position, p2 = body2.Position;
@@ -129,14 +129,6 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         sum += (p1 + (Vector3)c.RelativePosition1 + p2 + (Vector3)c.RelativePosition2) * 0.5f;
         if (count == 0) normal = c.Normal;
         count++;
-    }
-
-    static ColliderShape? FindShape(JBody body, ulong shapeId)
-    {
-        var shapes = body.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
-            if (shapes[i].ShapeId == shapeId) return shapes[i] as ColliderShape;
-        return null;
     }
 
     /// <summary>Compares this step's trigger pairs with the last step's and queues the callbacks.</summary>

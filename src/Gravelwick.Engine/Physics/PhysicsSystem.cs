@@ -17,6 +17,7 @@ internal sealed class PhysicsSystem : IDisposable
     readonly PoseSync poses;
     readonly PhysicsQueries queries;
     readonly TiltLock tiltLock;
+    readonly BodyContacts bodyContacts;
 
     public readonly PhysicsRegistry Registry;
 
@@ -31,6 +32,8 @@ internal sealed class PhysicsSystem : IDisposable
         queries = new PhysicsQueries(world);
         tiltLock = new TiltLock(Registry);
         world.PostSubStep += tiltLock.AfterSubStep;
+        bodyContacts = new BodyContacts(Registry);
+        world.PostSubStep += bodyContacts.AfterSubStep;
         world.Gravity = new Vector3(0, -9.81f, 0);
     }
 

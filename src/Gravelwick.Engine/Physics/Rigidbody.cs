@@ -43,6 +43,9 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 pendingImpulse, pendingAngularImpulse, pendingVelocityChange, pendingAngularVelocityChange;
     internal bool hasPending;
     internal bool hasMoveTarget;
+    /// <summary>Contacts kept after each substep, once <see cref="GetContacts"/> has asked for them.</summary>
+    internal ContactPoint[]? contactSnapshot;
+    internal int contactCount;
     internal Vector3 targetPosition;
     internal Quaternion targetRotation;
     /// <summary>A kinematic body whose velocity the world set to reach a move target.</summary>
@@ -162,6 +165,7 @@ public sealed class Rigidbody : Behaviour
         hasMoveTarget = false;
         movingToTarget = false;
         storedVelocity = storedAngularVelocity = Vector3.Zero;
+        contactCount = 0;
     }
 
     internal void ClearPending()
@@ -263,6 +267,23 @@ public sealed class Rigidbody : Behaviour
     /// <summary>The velocity of a world point moving with the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         velocity + Vector3.Cross(angularVelocity, worldPoint - worldCenterOfMass);
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the points where this body touched solid colliders in the last
+    /// physics step (triggers left out, up to eight); returns how many. The first call starts the
+    /// recording, so it finds nothing; after that it allocates nothing.
+    /// </summary>
+    public int GetContacts(Span<ContactPoint> results)
+    {
+        if (contactSnapshot is null)
+        {
+            contactSnapshot = new ContactPoint[BodyContacts.Capacity];
+            return 0;
+        }
+        int n = Math.Min(contactCount, results.Length);
+        contactSnapshot.AsSpan(0, n).CopyTo(results);
+        return n;
+    }
 
     public void Sleep() => body?.SetActivationState(false);
     public void WakeUp() => body?.SetActivationState(true);

@@ -1,5 +1,8 @@
 namespace Gravelwick.Engine;
 
+/// <summary>What became of a link the game asked to open.</summary>
+public enum LinkOpening { Opened, NoBrowser, Refused }
+
 /// <summary>The running application: its data folder, the network, links and quitting.</summary>
 public static class Application
 {
@@ -13,17 +16,22 @@ public static class Application
     public static bool isQuitting => C.QuitRequested;
     public static int targetFrameRate { get; set; } = 60;
 
+    /// <summary>Opens a link in the system browser; true when a browser was started.</summary>
+    public static bool OpenURL(string url) => TryOpenURL(url) == LinkOpening.Opened;
+
     /// <summary>Opens a link in the system browser. Only http and https links are opened; others are refused.</summary>
-    public static bool OpenURL(string url)
+    public static LinkOpening TryOpenURL(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Debug.LogWarning($"Refused to open the link '{url}': only http and https links are opened.");
-            return false;
+            return LinkOpening.Refused;
         }
-        C.Platform.OpenUrl(uri);
-        return true;
+        return C.Platform.OpenUrl(uri) ? LinkOpening.Opened : LinkOpening.NoBrowser;
     }
+
+    /// <summary>Puts text on the system clipboard.</summary>
+    public static void CopyToClipboard(string text) => C.Platform.SetClipboard(text ?? "");
 
     /// <summary>Asks the host to end the game after this frame.</summary>
     public static void Quit() => C.RequestQuit();

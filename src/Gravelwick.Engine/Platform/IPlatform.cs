@@ -9,10 +9,11 @@ public interface IPlatform
 {
     RuntimePlatform Platform { get; }
     NetworkReachability Reachability { get; }
-    /// <summary>Opens an http or https link in the system browser; never runs a shell.</summary>
-    void OpenUrl(Uri url);
+    /// <summary>Opens an http or https link in the system browser; never runs a shell. False when no browser could be started.</summary>
+    bool OpenUrl(Uri url);
     /// <summary>Writes the next drawn frame to a PNG file.</summary>
     void CaptureScreenshot(string path);
+    /// <summary>Puts text on the system clipboard.</summary>
     void SetClipboard(string text);
     /// <summary>Decodes PNG or JPEG bytes, or returns null when the host cannot.</summary>
     Texture2D? DecodeImage(byte[] bytes);
@@ -26,7 +27,15 @@ public sealed class NullPlatform : IPlatform
     public string Clipboard = "";
     public RuntimePlatform Platform => RuntimePlatform.Headless;
     public NetworkReachability Reachability { get; set; } = NetworkReachability.NotReachable;
-    public void OpenUrl(Uri url) => OpenedUrls.Add(url);
+    /// <summary>Whether a browser "starts"; tests turn it off to see the game cope without one.</summary>
+    public bool BrowserAvailable { get; set; } = true;
+
+    public bool OpenUrl(Uri url)
+    {
+        if (!BrowserAvailable) return false;
+        OpenedUrls.Add(url);
+        return true;
+    }
     public void CaptureScreenshot(string path) => Screenshots.Add(path);
     public void SetClipboard(string text) => Clipboard = text;
     public Texture2D? DecodeImage(byte[] bytes) => null;

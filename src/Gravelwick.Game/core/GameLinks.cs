@@ -49,10 +49,10 @@ public sealed class GameLinks
         }
     }
 
-    /// <summary>Opens a link in the system browser when it is set; an empty link does nothing.</summary>
+    /// <summary>Opens a link in the system browser when it is set, telling the player how it went; an empty link does nothing.</summary>
     public static void Open(string link)
     {
         if (string.IsNullOrWhiteSpace(link)) return;
-        Application.OpenURL(link);
+        LinkFeedback.Open(link);
     }
 }

@@ -180,6 +180,14 @@ public sealed class GameManager : Behaviour
         if (Template(path) is { } template) StartCoroutine(CR_InstantiateObj(template, delay));
     }
 
+    /// <summary>A short note low in the window that fades after <paramref name="seconds"/>.</summary>
+    public GameObject? Instantiate_LinkNote(string message, float seconds)
+    {
+        var go = Create("Menues/LinkNote");
+        go?.GetComponent<LinkNote>()?.Show(message, seconds);
+        return go;
+    }
+
     public GameObject? InstantiatePopup_Message(string str)
     {
         var go = Create("Menues/Popup-Msg");

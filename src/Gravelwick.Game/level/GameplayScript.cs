@@ -48,7 +48,12 @@ public sealed class GameplayScript : Behaviour
     public int RemainingTime => remainingTime;
 
     protected override void Awake() => Toolbox.Set_GameplayScript(this);
-    protected override void OnDestroy() => Toolbox.Release(this);
+    protected override void OnDestroy()
+    {
+        // A level started with sound off silenced the listener; the menus after it are heard again.
+        AudioListener.volume = 1f;
+        Toolbox.Release(this);
+    }
 
     protected override void Start()
     {
@@ -107,7 +112,11 @@ public sealed class GameplayScript : Behaviour
     void ReleasePlayer()
     {
         if (playerObject is null) return;
-        if (LevelsManager.Autoplay) Autopilot.Engage(playerObject, levelsManager?.CurLevelHandler?.route);
+        if (LevelsManager.Autoplay)
+        {
+            Autopilot.Engage(playerObject, levelsManager?.CurLevelHandler?.route);
+            if (playerObject.GetComponent<AutopilotTakeBack>() is null) playerObject.AddComponent<AutopilotTakeBack>();
+        }
         else if (playerObject.GetComponent<VehicleInputSource>() is { } controls) controls.enabled = true;
     }
 
@@ -173,7 +182,13 @@ public sealed class GameplayScript : Behaviour
     }
 
     public void IncrementGoldCoins(int cost) => Toolbox.DB.prefs.goldCoins += cost;
-    public void DeductGoldCoins(int cost) => Toolbox.DB.prefs.goldCoins -= cost;
+    /// <summary>Takes the cost from the balance; a cost larger than the balance takes nothing.</summary>
+    public void DeductGoldCoins(int cost)
+    {
+        var prefs = Toolbox.DB.prefs;
+        if (cost > prefs.goldCoins) return;
+        prefs.goldCoins -= cost;
+    }
     public void IncrementScore(int _val) => score += _val;
     public void RainStatus(bool _val) => rainObj?.SetActive(_val);
 

@@ -34,6 +34,10 @@ public sealed class HUDListner : Behaviour
     public Slider? NosSlider;
     public Image? nosTank;
     public Button? NosButton;
+    /// <summary>"D" or "R" on the gear button.</summary>
+    public Text? gearTxt;
+    public HudInputMode? inputMode;
+    public const string DriveGear = "D", ReverseGear = "R";
 
     // Shared by every HUD, so they outlive a level; each HUD's first frame clears them.
     public static float accelVal, brakeVal, handBrakeVal, turnVal;
@@ -143,6 +147,13 @@ public sealed class HUDListner : Behaviour
     public static string FormatTime(int s) => string.Format(CultureInfo.InvariantCulture, "{0:D2} : {1:D2}", s / 60, s % 60);
 
     public void EnableHud() => uiParent?.SetActive(true);
+
+    /// <summary>The race has started: the touch controls show as the setting and the device in use say.</summary>
+    public void ShowControls()
+    {
+        if (inputMode is not null) inputMode.Release();
+        else controls?.SetActive(true);
+    }
     public void DisableHUD() => ResetControls();
 
     public void ResetControls()
@@ -218,7 +229,15 @@ public sealed class HUDListner : Behaviour
 
     public void OnPress_Horn() { if (Toolbox.HasServices) Toolbox.Soundmanager.PlaySound(Toolbox.Soundmanager.horn); }
     public void Onpress_Repair() { if (Toolbox.HasServices) Toolbox.Soundmanager.PlaySound(Toolbox.Soundmanager.Repair); }
-    public void OnPress_ToggleGear() => accelDirection = -accelDirection;
+    /// <summary>Flips the on-screen throttle between drive and reverse, and says which on the button.</summary>
+    public void OnPress_ToggleGear()
+    {
+        accelDirection = -accelDirection;
+        bool reverse = accelDirection < 0f;
+        if (gearTxt is not null) gearTxt.text = reverse ? ReverseGear : DriveGear;
+        var source = carController?.GetComponent<VehicleInputSource>();
+        if (source is not null) source.reverseGear = reverse;
+    }
     public void OnPress_Forward() { startTime = true; tempAccelnVal = accelDirection; }
     public void OnRelease_Forward() => tempAccelnVal = 0f;
     public void onClick_Forward() { }

@@ -59,7 +59,7 @@ public sealed class LevelHandler : Behaviour
     public void Disable_RaceCountdown()
     {
         raceCountdown?.SetActive(false);
-        Toolbox.HUDListner?.controls?.SetActive(true);
+        Toolbox.HUDListner?.ShowControls();
         Toolbox.GameplayScript?.StartRaceHandling();
     }
 

@@ -28,6 +28,9 @@ public sealed class DailyReward : Behaviour
 
     /// <summary>A line under the boxes: what is due, or how long until it is.</summary>
     public Text? statusTxt;
+    /// <summary>The tag on the marked box: "TODAY" when it can be collected, else the time left.</summary>
+    public Text? todayTxt;
+    public const string TodayTag = "TODAY";
 
     // The claim this dialog checked. Collect pays only while the record still holds it, so two dialogs
     // open at once (the automatic one and the button's) cannot both pay.
@@ -206,6 +209,7 @@ public sealed class DailyReward : Behaviour
         {
             if (shownSeconds == -2) return;
             shownSeconds = -2;
+            SetTag(TodayTag);
             statusTxt.text = $"Day {checkedDay + 1} reward is ready: {reward.ToString(CultureInfo.InvariantCulture)} coins!";
             return;
         }
@@ -220,7 +224,13 @@ public sealed class DailyReward : Behaviour
         int seconds = (int)Math.Min(int.MaxValue - 1, Math.Ceiling(left.TotalSeconds));
         if (seconds == shownSeconds) return;
         shownSeconds = seconds;
+        SetTag(seconds <= 0 ? TodayTag : Countdown(seconds));
         statusTxt.text = seconds <= 0 ? "Your next reward is ready: open this again to collect it." : "Next reward in " + Countdown(seconds);
+    }
+
+    void SetTag(string text)
+    {
+        if (todayTxt is not null) todayTxt.text = text;
     }
 
     /// <summary>"05:12:09" for a wait, in hours, minutes and seconds.</summary>

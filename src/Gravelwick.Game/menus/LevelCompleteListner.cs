@@ -84,6 +84,7 @@ public sealed class LevelCompleteListner : Behaviour
                 cashEarned = Random.Range(2500, 4000);
                 break;
         }
+        KeepBestStars(prefs.gameMode[prefs.lastSelectedMode], prefs.lastSelectedLevel, stars);
         if (starReveal is not null) starReveal.Reveal(star, stars);
         else for (int i = 0; i < stars && i < star.Length; i++) star[i].SetActive(true);
         if (rewardTxt is not null) rewardTxt.text = levelReward.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -92,6 +93,24 @@ public sealed class LevelCompleteListner : Behaviour
         prefs.goldCoins += levelReward;
         prefs.goldCoins += cashEarned;
         LevelTypeText.Apply(levelType, gameplay);
+    }
+
+    /// <summary>
+    /// Writes the stars of this run into the mode's record when they beat the stored ones; a worse run keeps
+    /// the best. A record from before stars were kept has a short list, which grows to the level count.
+    /// </summary>
+    public static void KeepBestStars(GameMode mode, int level, int stars)
+    {
+        if (level < 0 || stars <= 0) return;
+        var kept = mode.levelStars ?? [];
+        if (kept.Length <= level)
+        {
+            var grown = new int[Math.Max(level + 1, mode.levelUnlocked.Length)];
+            Array.Copy(kept, grown, kept.Length);
+            kept = grown;
+            mode.levelStars = kept;
+        }
+        if (stars > kept[level]) kept[level] = stars;
     }
 
     public void AssignRank(int min, int max)

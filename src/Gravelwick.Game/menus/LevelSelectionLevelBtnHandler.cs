@@ -19,7 +19,18 @@ public sealed class LevelSelectionLevelBtnHandler : Behaviour
     {
         lvlNumber = _lvlNum;
         SetButtonTxt(_lvlNum + 1);
-        if (lockObj != null) lockObj.SetActive(!LevelLocks.IsUnlocked(Toolbox.DB.prefs, lvlNumber));
+        var prefs = Toolbox.DB.prefs;
+        if (lockObj != null) lockObj.SetActive(!LevelLocks.IsUnlocked(prefs, lvlNumber));
+        ShowStars(StarsOf(prefs, lvlNumber));
+    }
+
+    /// <summary>The best stars kept for a level of the selected mode (0 when none are kept).</summary>
+    public static int StarsOf(Prefs prefs, int level)
+    {
+        int mode = prefs.lastSelectedMode;
+        if (mode < 0 || mode >= prefs.gameMode.Length) return 0;
+        var kept = prefs.gameMode[mode]?.levelStars;
+        return kept is not null && level >= 0 && level < kept.Length ? Math.Clamp(kept[level], 0, 3) : 0;
     }
 
     public void SetButtonTxt(int _val)
@@ -37,5 +48,12 @@ public sealed class LevelSelectionLevelBtnHandler : Behaviour
     public void ShowStars()
     {
         foreach (var s in star) if (s != null) s.SetActive(true);
+    }
+
+    /// <summary>Fills the first <paramref name="count"/> star slots and empties the rest.</summary>
+    public void ShowStars(int count)
+    {
+        for (int i = 0; i < star.Length; i++)
+            if (star[i] is { } s) s.SetActive(i < count);
     }
 }

@@ -7,11 +7,18 @@ namespace Gravelwick.Game.Menus;
 public sealed class LowCoinsListner : Behaviour
 {
     public Text? goldTxt;
+    /// <summary>The line under the balance; a caller may say what the coins were short for.</summary>
+    public Text? messageTxt;
     ShownNumber gold;
 
     static SoundManager Sound => Toolbox.Soundmanager;
 
     protected override void Update() => gold.Show(goldTxt, Toolbox.DB.prefs.goldCoins);
+
+    public void ShowMessage(string message)
+    {
+        if (messageTxt is not null) messageTxt.text = message;
+    }
 
     public void OnPress_Shop()
     {

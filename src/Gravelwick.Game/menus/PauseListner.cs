@@ -48,6 +48,13 @@ public sealed class PauseListner : Behaviour
         Destroy(gameObject);
     }
 
+    /// <summary>The controls card over the paused race; closing it leaves the pause menu open.</summary>
+    public void Press_HowToDrive()
+    {
+        Click();
+        Toolbox.GameManager.Instantiate_Tutorial();
+    }
+
     public void Press_Restart() => Leave(SceneManager.GetActiveScene().buildIndex);
     public void Press_Home() => Leave(1);
 

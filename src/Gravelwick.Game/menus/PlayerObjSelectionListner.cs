@@ -153,7 +153,8 @@ public sealed class PlayerObjSelectionListner : Behaviour
         if (data is null || IsOwned(curIndex) || curIndex < 0 || curIndex >= VehicleCount) { UpdateUI(); return; }
         if (Prefs.goldCoins < data.price)
         {
-            Toolbox.GameManager.InstantiatePopup_Message(NotEnoughMoneyMessage);
+            // Short of coins: the message, in the dialog that shows the balance and leads to the shop.
+            Toolbox.GameManager.Instantiate_LowCoins()?.GetComponent<LowCoinsListner>()?.ShowMessage(NotEnoughMoneyMessage);
         }
         else
         {

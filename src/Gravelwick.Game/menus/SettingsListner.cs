@@ -11,6 +11,8 @@ public sealed class SettingsListner : Behaviour
     public GameObject? musicBtn;
     public GameObject? tiltBtn;
     public Slider? tiltSlider;
+    /// <summary>The touch-controls choice on its button: AUTO, ALWAYS or HIDDEN.</summary>
+    public Text? touchControlsTxt;
 
     static SoundManager Sound => Toolbox.Soundmanager;
     static Prefs Prefs => Toolbox.DB.prefs;
@@ -21,6 +23,27 @@ public sealed class SettingsListner : Behaviour
         SetSwitch(musicBtn, Prefs.gameMusic, instant: true);
         SetSwitch(tiltBtn, Prefs.tiltControl, instant: true);
         tiltSlider?.SetValueWithoutNotify(Prefs.tiltSensitivity);
+        ShowTouchControls();
+    }
+
+    void ShowTouchControls()
+    {
+        if (touchControlsTxt is not null) touchControlsTxt.text = Level.TouchControlsSetting.Caption(Level.TouchControlsSetting.Current);
+    }
+
+    /// <summary>Steps the touch-controls setting on; a running level's HUD follows at once.</summary>
+    public void OnPress_TouchControls()
+    {
+        Sound.PlaySound(Sound.Select);
+        Level.TouchControlsSetting.Current = Level.TouchControlsSetting.Next(Level.TouchControlsSetting.Current);
+        ShowTouchControls();
+        Toolbox.HUDListner?.inputMode?.Refresh();
+    }
+
+    public void OnPress_HowToDrive()
+    {
+        Sound.PlaySound(Sound.buttonPressYes);
+        Toolbox.GameManager.Instantiate_Tutorial();
     }
 
     static void SetSwitch(GameObject? holder, bool on, bool instant = false)

@@ -55,7 +55,8 @@ public sealed class VehicleHandler : Behaviour
         ReleaseControls();
         var hud = Toolbox.HUDListner;
         hud?.respawn?.gameObject.SetActive(true);
-        hud?.controls?.SetActive(true);
+        // The touch controls come back as the setting and the device in use say (hidden for the keyboard).
+        hud?.ShowControls();
         DisableDoorCamera();
     }
 

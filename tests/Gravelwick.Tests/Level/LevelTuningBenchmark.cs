@@ -37,7 +37,7 @@ public class LevelTuningBenchmark(ITestOutputHelper output)
     public void Autoplay_race_time_and_position(int level)
     {
         var table = new StringBuilder();
-        table.AppendLine("level kind        vehicle seed  time  limit  pos  result     stuck (car: resets)");
+        table.AppendLine("level kind        vehicle seed  time  limit  pos  result     gap   stuck (car: resets)");
         foreach (int vehicle in Vehicles)
             foreach (int seed in Seeds)
                 table.AppendLine(Race(level, vehicle, seed));
@@ -48,14 +48,42 @@ public class LevelTuningBenchmark(ITestOutputHelper output)
     {
         using var t = RaceHarness.StartLevel(level, vehicle, autoplay: true, seed: seed);
         var clock = Stopwatch.StartNew();
-        t.Host.StepUntil(() => RaceHarness.Ended, 60 * 60 * 6, "the race to end");
         var g = Toolbox.GameplayScript!;
         var data = g.levelsManager!.CurLevelData!;
+        // The rivals' drivers; the player's own comes with the autopilot at the start.
+        var drivers = Object.FindObjectsOfType<AIDriver>();
+        AIDriver? player = null;
+        // The gap is timed where the player's own driver crossed the line: the first frame a rival had come as far.
+        var rivalBest = new List<float>(60 * 200);
+        t.Host.StepUntil(() =>
+        {
+            rivalBest.Add(BestRival(drivers, player));
+            player ??= g.playerObject!.GetComponent<AIDriver>();
+            return RaceHarness.Ended;
+        }, 60 * 60 * 6, "the race to end");
+        int playerIn = rivalBest.Count;
+        float line = player?.progress ?? float.NaN;
+        int firstRivalIn = rivalBest.FindIndex(p => p >= line - 1f);
+        for (int extra = 0; firstRivalIn < 0 && extra < 60 * 60; extra++)
+        {
+            t.Host.Step();
+            if (BestRival(drivers, player) >= line - 1f) firstRivalIn = playerIn + extra + 1;
+        }
+        float gap = firstRivalIn < 0 ? float.NaN : (firstRivalIn - playerIn) / 60f;
+
         var stuck = new StringBuilder();
-        foreach (var d in Object.FindObjectsOfType<AIDriver>())
+        foreach (var d in drivers)
             if (d.resets > 0) stuck.Append(d.name).Append(": ").Append(d.resets).Append("  ");
         string limit = data.type == Gravelwick.Game.Level.LevelData.LevelType.TIMESPRINT ? $"{data.levelTime,5:0}" : "    -";
         return $"{level,5} {data.type,-11} {vehicle,7} {seed,4} {g.gameplayTime_Seconds,5} {limit}  {g.playerPositionVal,3}  " +
-               $"{(g.levelCompleted ? "completed" : "failed"),-9}  {stuck}   ({clock.Elapsed.TotalSeconds:0.0} s wall)";
+               $"{(g.levelCompleted ? "completed" : "failed"),-9}  {gap,5:0.0}  {stuck}   ({clock.Elapsed.TotalSeconds:0.0} s wall)";
+    }
+
+    static float BestRival(AIDriver[] drivers, AIDriver? player)
+    {
+        float best = float.NegativeInfinity;
+        foreach (var d in drivers)
+            if (!ReferenceEquals(d, player)) best = MathF.Max(best, d.progress);
+        return best;
     }
 }

@@ -42,6 +42,14 @@ public class DailyRewardTests
         Assert.Equal(5, Progress.goldCoins);
         Assert.Equal(2, Progress.rewardDay);
         Assert.Equal("Next reward in 01:00:00", d.statusTxt!.text);
+        // The marked box is badged with the wait while it is locked, and "TODAY" once it is due.
+        Assert.Equal("01:00:00", d.todayTxt!.text);
+        s.Now = s.Now.AddMinutes(59);
+        s.Host.Step();
+        Assert.Equal("00:01:00", d.todayTxt.text);
+        s.Now = s.Now.AddMinutes(1);
+        s.Host.Step();
+        Assert.Equal(DailyReward.TodayTag, d.todayTxt.text);
     }
 
     [Fact]

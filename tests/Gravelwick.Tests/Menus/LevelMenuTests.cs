@@ -9,7 +9,7 @@ using Gravelwick.Tests.Level;
 
 namespace Gravelwick.Tests.Menus;
 
-public class LevelMenuTests
+public partial class LevelMenuTests
 {
     const string Interstitial = "Ad show asked: INTERSTITIAL";
 

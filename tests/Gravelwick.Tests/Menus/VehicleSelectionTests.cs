@@ -31,7 +31,16 @@ public class VehicleSelectionTests
         s.Host.Click("Unlock");
         Assert.Equal(bought, Progress.playerObjectBought[1]);
         Assert.Equal(bought ? 0 : price - 1, Progress.goldCoins);
-        Assert.Equal(new[] { bought ? PlayerObjSelectionListner.UnlockedMessage : PlayerObjSelectionListner.NotEnoughMoneyMessage }, Popups());
+        Assert.Equal(bought ? new[] { PlayerObjSelectionListner.UnlockedMessage } : Array.Empty<string>(), Popups());
+        // Short of coins, the message comes in the low-coins dialog, which offers the shop.
+        var low = Object.FindObjectsOfType<LowCoinsListner>();
+        Assert.Equal(bought ? 0 : 1, low.Length);
+        if (!bought)
+        {
+            Assert.Equal(PlayerObjSelectionListner.NotEnoughMoneyMessage, low[0].messageTxt!.text);
+            s.Host.Click("Shop");
+            Assert.NotNull(Object.FindObjectOfType<ShopListner>());
+        }
         Assert.Equal(bought, menu.playBtn.activeSelf);
         Assert.Equal(!bought, menu.unlockBtn.activeSelf);
         Assert.Equal(!bought, menu.priceObj.activeSelf);

@@ -29,8 +29,11 @@ public class VehicleHandlerTests
         return t;
     }
 
+    // The touch controls show as the device in use says: after a key press they step aside.
+    static bool TouchControlsAsTheyShouldBe => Hud.controls!.activeSelf == (Hud.inputMode?.TouchControlsShown ?? true);
+
     static bool Driving =>
-        !Player.GetComponent<Rigidbody>()!.isKinematic && HUDListner.handBrakeVal == 0f && Hud.controls!.activeSelf
+        !Player.GetComponent<Rigidbody>()!.isKinematic && HUDListner.handBrakeVal == 0f && TouchControlsAsTheyShouldBe
         && Hud.respawn!.gameObject.activeSelf && MainCamera.enabled && !Handler.doorViewCamera!.activeSelf;
 
     [Theory]

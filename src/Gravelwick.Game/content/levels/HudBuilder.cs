@@ -39,6 +39,19 @@ public static class HudBuilder
         BuildArrows(controls, hud);
         BuildPedals(controls, hud);
         controls.gameObject.SetActive(false);
+
+        var mode = root.AddComponent<HudInputMode>();
+        mode.hud = hud;
+        mode.hints = root.GetComponentsInChildren<HudButtonHint>(true);
+        var areas = new List<RectTransform>();
+        foreach (var child in controls.Children)
+        {
+            // The arrow layout is a full-window node: its two buttons are the places to press.
+            if (child.gameObject == hud.arrowsObj) foreach (var arrow in child.Children) areas.Add((RectTransform)arrow);
+            else areas.Add((RectTransform)child);
+        }
+        mode.touchAreas = areas.ToArray();
+        hud.inputMode = mode;
         ui.gameObject.SetActive(false);
         return hud;
     }
@@ -113,10 +126,10 @@ public static class HudBuilder
             UiKit.Place(b.gameObject.rectTransform!, new Vector2(1, 1), pos, new Vector2(60, 60), new Vector2(1, 1));
             return b;
         }
-        Round("Pause", IconId.Pause, hud.Press_Pause, new Vector2(-20, -20));
-        Round("Settings", IconId.Settings, hud.Press_Settings, new Vector2(-90, -20));
-        Round("Camera", IconId.Camera, hud.Press_Camera, new Vector2(-160, -20));
-        Round("ControlLayout", IconId.SteeringWheel, hud.Press_ControlChange, new Vector2(-230, -20));
+        Hint(Round("Pause", IconId.Pause, hud.Press_Pause, new Vector2(-20, -20)), "Pause", "Esc", below: true);
+        Hint(Round("Settings", IconId.Settings, hud.Press_Settings, new Vector2(-90, -20)), "Settings", null, below: true);
+        Hint(Round("Camera", IconId.Camera, hud.Press_Camera, new Vector2(-160, -20)), "Camera", "C", below: true);
+        Hint(Round("ControlLayout", IconId.SteeringWheel, hud.Press_ControlChange, new Vector2(-230, -20)), "Wheel or arrows", null, below: true);
 
         var side = UiKit.Node(ui, "SideButtons");
         UiKit.Stretch(side);
@@ -127,13 +140,22 @@ public static class HudBuilder
             UiKit.Place(b.gameObject.rectTransform!, new Vector2(1, 0.5f), new Vector2(-20, y), new Vector2(56, 56), new Vector2(1, 0.5f));
             return b;
         }
-        Side("Horn", IconId.Horn, hud.OnPress_Horn, 150f);
-        Side("Repair", IconId.Repair, hud.Onpress_Repair, 84f);
+        Hint(Side("Horn", IconId.Horn, hud.OnPress_Horn, 150f), "Horn", "H", below: false);
+        Hint(Side("Repair", IconId.Repair, hud.Onpress_Repair, 84f), "Repair", null, below: false);
         var respawn = Side("Respawn", IconId.Respawn, () => { }, 18f);
         respawn.onClick.AddListener(hud.OnPress_Reset);
         respawn.onClick.AddListener(() => PlayerRespawn.RespawnPlayer());
         hud.respawn = respawn;
-        Side("Gear", IconId.GearShift, hud.OnPress_ToggleGear, -48f);
+        Hint(respawn, "Back on the road", "R", below: false);
+        var gear = Side("Gear", IconId.GearShift, hud.OnPress_ToggleGear, -48f);
+        Hint(gear, "Gear: drive or reverse", "G", below: false);
+        // The gear in use, over the lever's icon.
+        var gearTag = UiKit.Box(gear.gameObject.rectTransform!, "GearTag", UiPalette.Accent, 8f);
+        UiKit.Place(gearTag.rectTransform, new Vector2(0, 1), new Vector2(-4, 4), new Vector2(24, 22), new Vector2(0, 1));
+        gearTag.raycastTarget = false;
+        var gearText = UiKit.Label(gearTag.rectTransform, "Gear", HUDListner.DriveGear, UiType.Caption, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
+        UiKit.Stretch(gearText.rectTransform);
+        hud.gearTxt = gearText;
 
         var cruise = UiKit.Node(side, "Cruise");
         UiKit.Place(cruise, new Vector2(1, 0.5f), new Vector2(-20, -114), new Vector2(56, 56), new Vector2(1, 0.5f));
@@ -151,6 +173,37 @@ public static class HudBuilder
         toggle.SetIsOnWithoutNotify(false);
         toggle.onValueChanged.AddListener(_ => hud.OnPress_Cruise());
         hud.cruiseBtn = toggle;
+        Hint(toggle, "Cruise control", null, below: false);
+    }
+
+    /// <summary>
+    /// A button's name (and key) as a tip beside it on hover, and its key as a cap on its corner, shown
+    /// while the keyboard drives. Tips of the top row hang below, the side column's open to the left.
+    /// </summary>
+    static void Hint(Selectable button, string name, string? key, bool below)
+    {
+        var rt = button.gameObject.rectTransform!;
+        var hint = button.gameObject.AddComponent<HudButtonHint>();
+        string caption = key is null ? name : name + "  [" + key + "]";
+        var tip = UiKit.Box(rt, "Tip", new Color(0.03f, 0.04f, 0.08f, 0.9f), 10f);
+        tip.raycastTarget = false;
+        var size = new Vector2(Math.Max(90f, caption.Length * 10.5f + 24f), 34f);
+        if (below) UiKit.Place(tip.rectTransform, new Vector2(0.5f, 0), new Vector2(0, -8), size, new Vector2(0.5f, 1));
+        else UiKit.Place(tip.rectTransform, new Vector2(0, 0.5f), new Vector2(-10, 0), size, new Vector2(1, 0.5f));
+        var text = UiKit.Label(tip.rectTransform, "Text", caption, UiType.Caption, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
+        UiKit.Stretch(text.rectTransform);
+        text.raycastTarget = false;
+        tip.gameObject.SetActive(false);
+        hint.tip = tip.gameObject;
+        if (key is null) return;
+        var cap = UiKit.Box(rt, "KeyCap", new Color(0.95f, 0.95f, 0.97f, 0.92f), 6f);
+        cap.raycastTarget = false;
+        UiKit.Place(cap.rectTransform, new Vector2(1, 0), new Vector2(4, -4), new Vector2(Math.Max(22f, key.Length * 11f + 8f), 20f), new Vector2(1, 0));
+        var capText = UiKit.Label(cap.rectTransform, "Key", key, UiType.Caption * 0.85f, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
+        UiKit.Stretch(capText.rectTransform);
+        capText.raycastTarget = false;
+        cap.gameObject.SetActive(false);
+        hint.keyCap = cap.gameObject;
     }
 
     static void BuildSpeedo(RectTransform ui, HUDListner hud)

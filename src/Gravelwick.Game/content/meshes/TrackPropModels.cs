@@ -15,14 +15,20 @@ public static class TrackPropModels
     static readonly Color DarkSteel = Color.Hex(0x353A42);
     static readonly Color LensOff = Color.Hex(0x2A1C1C);
 
+    /// <summary>
+    /// Height of the start lights: hung under the banner's lower beam, since on top of the truss the chase
+    /// camera saw them right where the HUD's position card and clock sit.
+    /// </summary>
+    const float StartLightHeight = 4.82f;
+
     /// <summary>Where the five start lights hang in a gantry's own space (x across, y up).</summary>
-    public static Vector3 StartLightPosition(int i) => new((i - 2) * 0.9f, 7.2f + 0.85f, 0f);
+    public static Vector3 StartLightPosition(int i) => new((i - 2) * 0.9f, StartLightHeight, 0f);
 
     /// <summary>One start light's lens, seen from both sides of the gantry.</summary>
     public static Mesh StartLightLens()
     {
         var b = new MeshBuilder("StartLight");
-        b.AddBox(Vector3.Zero, new Vector3(0.42f, 0.42f, 0.58f), Color.white, BoxFaces.All);
+        b.AddBox(Vector3.Zero, new Vector3(0.36f, 0.36f, 0.66f), Color.white, BoxFaces.All);
         return b.ToMesh();
     }
 
@@ -57,14 +63,15 @@ public static class TrackPropModels
                 b.AddFacing(new Vector3(x0, y0, 0.26f), new Vector3(x1, y0, 0.26f), new Vector3(x1, y1, 0.26f), new Vector3(x0, y1, 0.26f), Vector3.UnitZ, col);
             }
         b.AddBox(new Vector3(0, (bannerTop + bannerBottom) / 2f, 0), new Vector3(span - 0.9f, bannerTop - bannerBottom, 0.5f), DarkSteel, BoxFaces.None);
-        // Start lights hanging from the truss.
+        // Start lights hanging under the lower beam.
         for (int i = 0; i < 5; i++)
         {
-            float x = (i - 2) * 0.9f;
-            b.AddBox(new Vector3(x, top + 0.85f, 0), new Vector3(0.7f, 0.7f, 0.5f), DarkSteel);
+            var at = StartLightPosition(i);
+            // Clear of the cars' headroom; the housing's top reaches into the beam it hangs from.
+            b.AddBox(at, new Vector3(0.6f, 0.6f, 0.5f), DarkSteel);
             // Unlit lenses; the level's start lights shine over them during the countdown.
-            b.AddBox(new Vector3(x, top + 0.85f, -0.26f), new Vector3(0.4f, 0.4f, 0.04f), LensOff, BoxFaces.Back);
-            b.AddBox(new Vector3(x, top + 0.85f, 0.26f), new Vector3(0.4f, 0.4f, 0.04f), LensOff, BoxFaces.Front);
+            b.AddBox(at with { Z = -0.26f }, new Vector3(0.34f, 0.34f, 0.04f), LensOff, BoxFaces.Back);
+            b.AddBox(at with { Z = 0.26f }, new Vector3(0.34f, 0.34f, 0.04f), LensOff, BoxFaces.Front);
         }
     }
 

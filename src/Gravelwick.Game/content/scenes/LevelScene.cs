@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelwick.Engine;
+using Gravelwick.Game.Fx;
 using Gravelwick.Game.Content.Levels;
 using Gravelwick.Game.Content.UI;
 using Gravelwick.Game.Content.World;
@@ -36,6 +37,7 @@ public static class LevelScene
         cam.nearClipPlane = 0.3f;
         var listener = camObj.AddComponent<AudioListenerMarker>();
         var chase = camObj.AddComponent<VehicleCamera>();
+        camObj.AddComponent<SpeedLines>();
         yield return 0.3f;
 
         var managers = new GameObject("LevelPlay");

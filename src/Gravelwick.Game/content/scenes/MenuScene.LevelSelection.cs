@@ -10,6 +10,7 @@ namespace Gravelwick.Game.Content.Scenes;
 public static partial class MenuScene
 {
     static readonly Vector2 LevelCardSize = new(240, 330);
+    static readonly Color LockedFace = new(0.07f, 0.08f, 0.13f, 1f);
     const float LevelCardGap = 24f;
     const float LevelStripPadding = 56f;
     public const float LevelCardPitch = 240f + LevelCardGap;
@@ -139,7 +140,8 @@ public static partial class MenuScene
             handler.star[s] = star.gameObject;
         }
 
-        var lockImg = UiKit.Box(rt, "Lock", new Color(0.03f, 0.04f, 0.08f, 0.88f), 22f);
+        // Opaque, so nothing of the card shows through its locked face.
+        var lockImg = UiKit.Box(rt, "Lock", LockedFace, 22f);
         UiKit.Stretch(lockImg.rectTransform);
         var lockButton = lockImg.gameObject.AddComponent<Button>();
         lockButton.targetGraphic = lockImg;

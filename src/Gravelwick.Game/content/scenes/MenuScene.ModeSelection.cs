@@ -25,7 +25,7 @@ public static partial class MenuScene
         var pro = ModeCard(page, 1, ModeNames.Of(1).ToUpperInvariant(), "The same twelve streets, a second career to build. For drivers who finished Classic.", IconId.Trophy, UiPalette.Teal, new Vector2(236, -30), () => menu.OnPress_Mode(1));
 
         // The lock over the second mode takes its presses until the mode opens.
-        var lockImg = UiKit.Box(pro, "Mode2Lock", new Color(0.03f, 0.04f, 0.08f, 0.9f), 24f);
+        var lockImg = UiKit.Box(pro, "Mode2Lock", LockedFace, 24f);
         UiKit.Stretch(lockImg.rectTransform);
         var lockButton = lockImg.gameObject.AddComponent<Button>();
         lockButton.targetGraphic = lockImg;

@@ -25,10 +25,12 @@ public static partial class SoundLibrary
             // Each firing is a short pressure pulse; noise rides on it for a little grit.
             double pulse = Math.Pow(0.5 + 0.5 * Math.Sin(2.0 * Math.PI * firing * t), 4);
             float grit = combustion.LowPass(noise.Next()) * (float)pulse;
-            raw[i] = saw.Next(firing) * 0.5f + lump.Next(firing * 0.5) * 0.35f + growl.Next(firing * 2) * 0.25f + grit * 2.2f;
+            float note = saw.Next(firing) * 0.5f + lump.Next(firing * 0.5) * 0.35f + growl.Next(firing * 2) * 0.25f + grit * 2.2f;
+            // Driven hard into saturation for the rasp of an engine under load.
+            raw[i] = MathF.Tanh(note * 1.8f);
         }
 
-        FilterPass.Apply(raw, Rate, FilterKind.LowPass, 650, 1.0);
+        FilterPass.Apply(raw, Rate, FilterKind.LowPass, 950, 1.2);
         FilterPass.Apply(raw, Rate, FilterKind.HighPass, 35);
         return Mastering.Loop("engineLoop", LoopSeam.Crossfade(raw, warmUp, loop), Rate);
     }

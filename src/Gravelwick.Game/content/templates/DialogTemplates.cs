@@ -17,6 +17,27 @@ public static class DialogTemplates
         Ui(ctx, "Menues/SureMenu", BuildSure);
         Ui(ctx, "Menues/Blackout", BuildBlackout);
         Ui(ctx, "Menues/Coins Effect", BuildCoinsEffect);
+        Ui(ctx, "Menues/LinkNote", BuildLinkNote);
+    }
+
+    /// <summary>The note about an opened link: a chip low in the window, over every dialog, taking no presses.</summary>
+    static void BuildLinkNote(GameObject root)
+    {
+        // An overlay, not a dialog: while it shows, the menus and dialogs under it keep their keys.
+        UiKit.MakeCanvas(root, DialogStack.FirstOverlayOrder + 10);
+        var note = root.AddComponent<LinkNote>();
+        var group = root.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        group.interactable = false;
+        note.group = group;
+        var chip = UiKit.Box(root.transform, "Chip", new Color(0.04f, 0.05f, 0.1f, 0.92f), 16f);
+        UiKit.Place(chip.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(820, 84), new Vector2(0.5f, 0f));
+        chip.raycastTarget = false;
+        var text = UiKit.Label(chip.rectTransform, "Message", "", UiType.Small, UiPalette.Text);
+        UiKit.Stretch(text.rectTransform);
+        text.rectTransform.sizeDelta = new Vector2(-32, -12);
+        text.raycastTarget = false;
+        note.messageTxt = text;
     }
 
     /// <summary>Registers a UI template: its root is a canvas of its own.</summary>

@@ -12,6 +12,9 @@ public static class DrivingKeys
         ("Shift", "Nitrous"),
     };
 
+    /// <summary>The keys around the driving, in one line.</summary>
+    public const string More = "Esc or P pause   C camera   H horn   R back on the road   G gear";
+
     /// <summary>One line a key: "W  /  ↑   Accelerate".</summary>
     public static string AsLines()
     {

@@ -25,7 +25,7 @@ public static class LevelMenuTemplates
     {
         UiKit.MakeCanvas(root, SortingOrder);
         var listener = root.AddComponent<PauseListner>();
-        var d = UiKit.Dialog(root.transform, "PAUSED", new Vector2(640, 500));
+        var d = UiKit.Dialog(root.transform, "PAUSED", new Vector2(640, 580));
 
         var resume = d.StartFocusOn(UiKit.Button(d.Body, "Resume", "RESUME", ButtonStyle.Primary, listener.Press_Play, new Vector2(480, 78), Icon(IconId.Play, 48), UiType.Heading));
         UiKit.Place(resume.gameObject.rectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(480, 78), new Vector2(0.5f, 1f));
@@ -33,6 +33,8 @@ public static class LevelMenuTemplates
         UiKit.Place(restart.gameObject.rectTransform!, new Vector2(0.5f, 1f), new Vector2(-124, -100), new Vector2(232, 66), new Vector2(0.5f, 1f));
         var home = UiKit.Button(d.Body, "Home", "HOME", ButtonStyle.Secondary, listener.Press_Home, new Vector2(232, 66), Icon(IconId.Home, 40));
         UiKit.Place(home.gameObject.rectTransform!, new Vector2(0.5f, 1f), new Vector2(124, -100), new Vector2(232, 66), new Vector2(0.5f, 1f));
+        var howTo = UiKit.Button(d.Body, "HowToDrive", "HOW TO DRIVE", ButtonStyle.Secondary, listener.Press_HowToDrive, new Vector2(480, 60), Icon(IconId.Info, 36));
+        UiKit.Place(howTo.gameObject.rectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(480, 60), new Vector2(0.5f, 1f));
 
         var settings = UiKit.Box(d.Body, "Driving", UiPalette.PanelRaised, 16f);
         UiKit.Place(settings.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(540, 190), new Vector2(0.5f, 0f));

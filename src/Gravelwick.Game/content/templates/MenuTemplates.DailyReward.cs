@@ -32,6 +32,7 @@ public static partial class MenuTemplates
             daily.RewardBoxes[i] = box;
         }
         daily.glowObj = TodayMarker(row);
+        daily.todayTxt = daily.glowObj.transform.Find("Today")?.Find("Text")?.GetComponent<Text>();
 
         daily.statusTxt = BodyLine(d.Body, "Status", "", 256, UiType.Body, UiPalette.Text, 38);
         var collect = UiKit.Button(d.Body, "Collect", "COLLECT", ButtonStyle.Success, daily.CollectReward, new Vector2(300, 76), UiKit.IconSprite(IconId.Check, 40f), UiType.Heading);
@@ -84,7 +85,8 @@ public static partial class MenuTemplates
         Edge(marker, "Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(t, 0));
         Edge(marker, "Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(t, 0));
         var tag = UiKit.Box(marker, "Today", UiPalette.Gold, 12f);
-        UiKit.Place(tag.rectTransform, Top, new Vector2(0, 14), new Vector2(86, 26), Top);
+        // Wide enough for the wait ("23:59:59") the tag shows while the day is still locked.
+        UiKit.Place(tag.rectTransform, Top, new Vector2(0, 14), new Vector2(104, 26), Top);
         tag.raycastTarget = false;
         var text = UiKit.Label(tag.rectTransform, "Text", "TODAY", UiType.Caption, UiPalette.TextDark, TextAnchor.MiddleCenter, bold: true);
         UiKit.Stretch(text.rectTransform);

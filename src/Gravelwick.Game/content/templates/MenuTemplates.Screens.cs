@@ -9,8 +9,12 @@ public static partial class MenuTemplates
 {
     static readonly string[] LoadingTips =
     {
+        "W or Up accelerates, S or Down brakes and reverses, A/D or Left/Right steer.",
         "Hold Shift for nitrous on the straights.",
         "Space pulls the handbrake for tight corners.",
+        "Off the road? R puts the car back on it.",
+        "C changes the camera, H sounds the horn, Escape or P pauses.",
+        "The pause menu and the settings show every key: look for HOW TO DRIVE.",
         "Finishing a race puts a unit of fuel back in the tank.",
         "Come back every day: the daily reward grows all week.",
         "Finish every Classic level to open the Pro mode.",
@@ -94,7 +98,7 @@ public static partial class MenuTemplates
     static void BuildHowToDrive(GameObject root)
     {
         var howTo = root.AddComponent<HowToDriveListner>();
-        var d = OpenDialog(root, DialogOrder, "HOW TO DRIVE", new Vector2(700, 560), howTo.OnPress_Close);
+        var d = OpenDialog(root, DialogOrder, "HOW TO DRIVE", new Vector2(700, 600), howTo.OnPress_Close);
         BodyLine(d.Body, "Intro", "Keyboard, gamepad or the on-screen buttons: whatever suits you.", 0, UiType.Small, UiPalette.TextDim, 30);
         for (int i = 0; i < DrivingKeys.List.Length; i++)
         {
@@ -107,6 +111,7 @@ public static partial class MenuTemplates
             var a = UiKit.Label(d.Body, "Action" + i, DrivingKeys.List[i].action, UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft);
             UiKit.Place(a.rectTransform, new Vector2(0.5f, 1), new Vector2(-6, y), new Vector2(300, 50), new Vector2(0, 1));
         }
+        BodyLine(d.Body, "MoreKeys", DrivingKeys.More, 44 + DrivingKeys.List.Length * 62 - 8, UiType.Small, UiPalette.TextDim, 30);
         d.StartFocusOn(UiKit.PlaceAt(UiKit.Button(d.Body, "GotIt", "GOT IT", ButtonStyle.Primary, howTo.OnPress_Close, new Vector2(240, 68), UiKit.IconSprite(IconId.Check, 40f)), Bottom, new Vector2(0, 4)));
     }
 

@@ -14,7 +14,7 @@ public static partial class MenuTemplates
     static void BuildSettings(GameObject root)
     {
         var settings = root.AddComponent<SettingsListner>();
-        var d = OpenDialog(root, DialogOrder, "SETTINGS", new Vector2(680, 560), settings.OnPress_Close);
+        var d = OpenDialog(root, DialogOrder, "SETTINGS", new Vector2(680, 620), settings.OnPress_Close);
         UiKit.CloseButton(d, settings.OnPress_Close);
 
         settings.soundBtn = SettingRow(d.Body, 0, "Sound", "Effects and button clicks", IconId.SoundOn, settings.OnSoundToggle);
@@ -47,7 +47,14 @@ public static partial class MenuTemplates
         s.onValueChanged.AddListener(_ => settings.Set_GyroSensitivity());
         settings.tiltSlider = s;
 
-        d.StartFocusOn(UiKit.PlaceAt(UiKit.Button(d.Body, "Done", "DONE", ButtonStyle.Primary, settings.OnPress_Close, new Vector2(240, 66)), Bottom, new Vector2(0, 4)));
+        // The on-screen controls: shown until a key or the gamepad drives, always, or never.
+        var touch = Row(d.Body, 4, "On-screen controls", "Auto hides pedals and wheel for keys and gamepads", IconId.SteeringWheel);
+        var cycle = UiKit.Button(touch, "TouchControls", "AUTO", ButtonStyle.Secondary, settings.OnPress_TouchControls, new Vector2(150, 52));
+        UiKit.Place(cycle.gameObject.rectTransform!, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(150, 52), new Vector2(1, 0.5f));
+        settings.touchControlsTxt = cycle.GetComponentInChildren<Text>(true);
+
+        UiKit.PlaceAt(UiKit.Button(d.Body, "HowToDrive", "HOW TO DRIVE", ButtonStyle.Secondary, settings.OnPress_HowToDrive, new Vector2(260, 66), UiKit.IconSprite(IconId.Info, 36f)), Bottom, new Vector2(-140, 4));
+        d.StartFocusOn(UiKit.PlaceAt(UiKit.Button(d.Body, "Done", "DONE", ButtonStyle.Primary, settings.OnPress_Close, new Vector2(240, 66)), Bottom, new Vector2(140, 4)));
     }
 
     const float SettingRowHeight = 86f;

@@ -27,7 +27,7 @@ public static class WorldPopupTemplates
 
     /// <summary>The message the tutorial types when it is given none: how to drive, from the how-to-drive card's list.</summary>
     public static string DefaultTutorialMessage =>
-        "Here is how you drive:\n" + DrivingKeys.AsLines() + "\nFinish in the top three to win the race!";
+        "Here is how you drive:\n" + DrivingKeys.AsLines() + "\n" + DrivingKeys.More + "\nFinish in the top three to win the race!";
 
     static void BuildTutorial(GameObject root)
     {

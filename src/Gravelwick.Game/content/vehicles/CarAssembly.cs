@@ -1,6 +1,8 @@
 using System.Numerics;
 using Gravelwick.Engine;
+using Gravelwick.Game.Content.Meshes;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Fx;
 using Gravelwick.Game.Content.Sounds;
 using Gravelwick.Game.Packages.AI;
 using Gravelwick.Game.Packages.Vehicle;
@@ -26,6 +28,8 @@ internal static class CarAssembly
         sound.engineClip = GameSounds.Get("engineLoop");
         sound.skidClip = GameSounds.Get("skidLoop");
         sound.nitrousClip = GameSounds.Get("nitrousLoop");
+        root.AddComponent<DriftEffects>();
+        Flame(root);
     }
 
     public static void Rival(GameObject root, CarDesign d, IReadOnlyList<float> specs)
@@ -35,6 +39,26 @@ internal static class CarAssembly
         Chassis(car, d, wheels);
         VehicleTuning.Apply(car, specs, d.RearRadius);
         root.AddComponent<AIDriver>();
+        root.AddComponent<DriftEffects>();
+    }
+
+    /// <summary>The nitrous flame at the tail pipes, hidden until nitrous burns.</summary>
+    static void Flame(GameObject root)
+    {
+        var pipes = root.GetComponent<VehicleViewPoints>()!.exhausts;
+        if (pipes.Length == 0) return;
+        // The flame object sits at the pipes' ends, so stretching it along Z only lengthens the flames.
+        var origin = new Vector3(0f, pipes[0].Y, pipes[0].Z);
+        var local = new Vector3[pipes.Length];
+        for (int i = 0; i < pipes.Length; i++) local[i] = pipes[i] - origin;
+        var go = new GameObject("Nitrous Flame", root.transform);
+        go.transform.localPosition = origin;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = NitrousFlameModel.Create(local);
+        r.additive = true;
+        r.unlit = true;
+        r.castShadows = false;
+        root.AddComponent<NitrousFlame>().flame = r;
     }
 
     static void Chassis(ArcadeCar car, CarDesign d, CarWheel[] wheels)
@@ -91,7 +115,18 @@ internal static class CarAssembly
         trigger.isTrigger = true;
         trigger.center = center + new Vector3(0f, TriggerMargin.Y * 0.5f, 0f);
         trigger.size = size + TriggerMargin;
+        ViewPoints(root, d, minZ);
         return wheels;
+    }
+
+    /// <summary>The hood view's eye just ahead of the windscreen's base, and two tail pipes under the rear bumper.</summary>
+    static void ViewPoints(GameObject root, CarDesign d, float rearZ)
+    {
+        var points = root.AddComponent<VehicleViewPoints>();
+        Vector2 screenBase = d.cabin[^1];
+        points.hoodEye = new Vector3(0f, screenBase.Y + 0.3f, screenBase.X + 0.1f);
+        float pipeY = d.clearance + 0.14f, pipeX = d.width * 0.24f;
+        points.exhausts = [new Vector3(-pipeX, pipeY, rearZ - 0.02f), new Vector3(pipeX, pipeY, rearZ - 0.02f)];
     }
 
     static GameObject Visual(GameObject root, string name, Mesh mesh, bool unlit)

@@ -1,4 +1,5 @@
 using Gravelwick.Engine;
+using Gravelwick.Game.Fx;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Packages.Vehicle;
 
@@ -47,7 +48,7 @@ public static class VehicleCatalog
 
     /// <summary>
     /// Turns an instantiated player vehicle into a display model (the vehicle selection's showroom): its
-    /// body is held still and the controls and engine sound are switched off.
+    /// body is held still and the controls, engine sound and tyre effects are switched off.
     /// </summary>
     public static void MakeDisplayModel(GameObject vehicle)
     {
@@ -57,6 +58,7 @@ public static class VehicleCatalog
         if (source is not null) source.enabled = false;
         foreach (var sound in vehicle.GetComponents<VehicleSound>()) sound.enabled = false;
         foreach (var audio in vehicle.GetComponents<AudioSource>()) audio.enabled = false;
+        foreach (var drift in vehicle.GetComponents<DriftEffects>()) drift.enabled = false;
     }
 
     static void Check(int i)

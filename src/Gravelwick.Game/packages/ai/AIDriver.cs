@@ -207,7 +207,8 @@ public sealed class AIDriver : Behaviour
         {
             noProgressTimer += dt;
         }
-        bool farOff = MathF.Abs(offCentre) > route!.roadWidth * 0.5f + 6f;
+        // Beyond the barriers: a car sliding along their outside still makes progress, so it is put back.
+        bool farOff = MathF.Abs(offCentre) > route!.roadWidth * 0.5f + 1.5f;
         offRoadTimer = farOff ? offRoadTimer + dt : 0f;
         return noProgressTimer > resetAfter || offRoadTimer > resetAfter * 0.6f;
     }
@@ -244,7 +245,7 @@ public sealed class AIDriver : Behaviour
             float bend = r.CurvatureAtPoint(i);
             if (bend > 1e-4f)
             {
-                float corner = ArcadeHandling.CornerSpeed(bend, grip);
+                float corner = ArcadeHandling.CornerSpeed(bend, grip, car.minTurnRadius);
                 best = MathF.Min(best, MathF.Sqrt(corner * corner + 2f * decel * MathF.Max(0f, d - 3f)));
             }
             int next = i + 1;

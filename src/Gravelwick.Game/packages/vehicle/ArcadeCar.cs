@@ -33,8 +33,8 @@ public abstract class ArcadeCar : Behaviour
     public float groundClearance = 0.25f;
     /// <summary>How quickly the car's turning follows the steering, per second.</summary>
     public float yawResponse = 11f;
-    /// <summary>Share of the impact speed kept as a bounce when the swept guard stops the car at a barrier.</summary>
-    public float bounce = 0.3f;
+    /// <summary>How barriers and other cars are met; its figures (scrub, bounce) may be tuned per car.</summary>
+    public readonly ContactResponse contacts = new();
     public CarWheel[] wheels = Array.Empty<CarWheel>();
     /// <summary>What the driver asks for; a computer driver or the player's controls write it.</summary>
     public VehicleInputs inputs = new();
@@ -42,8 +42,21 @@ public abstract class ArcadeCar : Behaviour
     /// <summary>How far below the ride height the road is still felt and the car pulled down onto it.</summary>
     const float StickReach = 0.7f;
     const float GuardSkin = 0.05f;
-    /// <summary>Fastest the guard throws a car back off a barrier, m/s.</summary>
-    const float MaxRebound = 6f;
+    /// <summary>Leaning on a barrier with the throttle down, the car steers as if rolling this fast (m/s), so it can turn off it.</summary>
+    const float PivotSpeed = 4f;
+    /// <summary>How fast a scrape swings the nose round to the barrier's line, per second.</summary>
+    const float AlignRate = 7f;
+    /// <summary>Speed (m/s) below which the handbrake only stops the car and never starts a drift.</summary>
+    const float DriftFrom = 8f;
+    /// <summary>Fastest a car steps sideways off a barrier it turns away from, m/s.</summary>
+    const float MaxLiftOff = 2.5f;
+    /// <summary>Seconds the tail keeps stepping off a barrier after it stops touching, until it is clear.</summary>
+    const float LiftOffTime = 0.35f;
+
+    Vector3 asked, liftNormal;
+    bool askedValid, scraping;
+    float liftTimer;
+    float drift;
 
     Rigidbody? body;
     BoxCollider? hull;
@@ -58,6 +71,22 @@ public abstract class ArcadeCar : Behaviour
     public bool isGrounded { get; private set; }
     /// <summary>Angle of the front wheels, degrees, positive to the right.</summary>
     public float steerAngle { get; private set; }
+
+    /// <summary>0 to 1: how far the car is into a handbrake drift (rises as one starts, fades after it).</summary>
+    public float DriftAmount => drift;
+    /// <summary>Angle between where the car points and where it goes, degrees, positive when sliding to the right.</summary>
+    public float SlipAngle { get; private set; }
+    /// <summary>The car touches (or this step ran into) a barrier or other fixed scenery.</summary>
+    public bool TouchingBarrier => contacts.touchingBarrier;
+    /// <summary>The car touches another car.</summary>
+    public bool TouchingCar => contacts.touchingCar;
+    /// <summary>
+    /// The velocity change a contact gave the car this step, m/s, when above
+    /// <see cref="ContactResponse.ImpactThreshold"/>; 0 otherwise. A hit for sparks, shakes and sounds.
+    /// </summary>
+    public float Impact => contacts.velocityChange >= ContactResponse.ImpactThreshold ? contacts.velocityChange : 0f;
+    /// <summary>Where the latest contact touched, in the world.</summary>
+    public Vector3 ContactPoint => contacts.point;
 
     public Rigidbody? Body => body;
     /// <summary>Half the collider's size: width, height and length.</summary>
@@ -95,6 +124,9 @@ public abstract class ArcadeCar : Behaviour
         forwardSpeed = 0f;
         sidewaysSpeed = 0f;
         speed = 0f;
+        drift = 0f;
+        liftTimer = 0f;
+        askedValid = false;
     }
 
     // Set up on waking and again on the first step, for a car whose parts were given after it woke.
@@ -108,6 +140,9 @@ public abstract class ArcadeCar : Behaviour
         {
             body.mass = mass;
             body.freezeTilt = true;
+            // Barriers are answered by the car itself (scrub and bounce); the solver only keeps it out.
+            body.friction = 0f;
+            body.restitution = 0f;
         }
         foreach (var box in GetComponents<BoxCollider>())
             if (!box.isTrigger) { hull = box; break; }
@@ -146,6 +181,8 @@ public abstract class ArcadeCar : Behaviour
         if (body.isKinematic)
         {
             speed = forwardSpeed = sidewaysSpeed = 0f;
+            drift = 0f;
+            askedValid = false;
             return;
         }
         // A body left at rest may have gone to sleep; a driver asking for anything wakes it.
@@ -154,6 +191,7 @@ public abstract class ArcadeCar : Behaviour
         Vector3 fwd = Flat(transform.forward);
         Vector3 right = new(fwd.Z, 0f, -fwd.X);
         Vector3 v = body.velocity;
+        contacts.Read(body, ref v, asked, askedValid, dt);
         float vf = Vector3.Dot(v, fwd);
         float vs = Vector3.Dot(v, right);
         float vy = v.Y;
@@ -162,38 +200,100 @@ public abstract class ArcadeCar : Behaviour
         isGrounded = ProbeGround(out float groundY);
         if (isGrounded)
         {
-            var figures = new DriveFigures
-            {
-                topSpeed = TopSpeedKmh / ArcadeHandling.KmhPerMs,
-                acceleration = Acceleration,
-                braking = braking,
-                reverseSpeed = reverseSpeed / ArcadeHandling.KmhPerMs,
-            };
-            vf = ArcadeHandling.Longitudinal(vf, EngineThrottle, inputs.brake, inputs.handbrake, figures, dt);
-            vs *= MathF.Exp(-ArcadeHandling.SlideDamping(handling, inputs.handbrake) * dt);
-
+            Drive(ref vf, ref vs, ref yaw, fwd, right, dt);
             // Ride on the road: close the gap to the ride height quickly and cancel the step's gravity.
             vy = Mathf.Clamp((groundY - transform.position.Y) * 20f, -6f, 6f);
             if (body.useGravity) vy -= Physics.gravity.Y * dt;
-
-            float wantYaw = ArcadeHandling.YawRate(inputs.steer, vf, LateralGrip, minTurnRadius, inputs.handbrake);
-            yaw += (wantYaw - yaw) * (1f - MathF.Exp(-yawResponse * dt));
         }
         else
         {
             // In the air the car keeps its line and stops spinning up.
             yaw *= MathF.Exp(-2f * dt);
+            scraping = false;
+            drift = MathF.Max(0f, drift - 2f * dt);
         }
 
         Vector3 nv = fwd * vf + right * vs + new Vector3(0f, vy, 0f);
+        if (contacts.touchingBarrier)
+        {
+            liftNormal = contacts.barrierNormal;
+            liftTimer = scraping ? 0f : LiftOffTime;
+        }
+        if (liftTimer > 0f)
+        {
+            liftTimer -= dt;
+            LiftOff(ref nv, yaw, right);
+        }
+        contacts.Hold(ref nv);
         GuardAgainstTunnelling(ref nv, dt);
         body.velocity = nv;
         body.angularVelocity = new Vector3(0f, yaw, 0f);
+        asked = nv;
+        askedValid = true;
 
         forwardSpeed = Vector3.Dot(nv, fwd);
         sidewaysSpeed = Vector3.Dot(nv, right);
         speed = MathF.Sqrt(nv.X * nv.X + nv.Z * nv.Z) * ArcadeHandling.KmhPerMs;
+        SlipAngle = speed > 3f ? MathF.Atan2(sidewaysSpeed, MathF.Abs(forwardSpeed)) * Mathf.Rad2Deg : 0f;
         UpdateWheels(dt);
+    }
+
+    /// <summary>One step on the road: engine and brakes, grip or drift, and the turn.</summary>
+    void Drive(ref float vf, ref float vs, ref float yaw, Vector3 fwd, Vector3 right, float dt)
+    {
+        var figures = new DriveFigures
+        {
+            topSpeed = TopSpeedKmh / ArcadeHandling.KmhPerMs,
+            acceleration = Acceleration,
+            braking = braking,
+            reverseSpeed = reverseSpeed / ArcadeHandling.KmhPerMs,
+        };
+        float grip = LateralGrip;
+        drift = ArcadeHandling.DriftAmount(drift, inputs.handbrake, inputs.steer, inputs.brake, vf, vs, DriftFrom, dt);
+        // In a drift the handbrake only locks the rear: it no longer drags the car down.
+        float handbrakeDrag = inputs.handbrake * (1f - 0.75f * drift);
+        vf = ArcadeHandling.Longitudinal(vf, EngineThrottle, inputs.brake, handbrakeDrag, figures, dt);
+
+        // Scraping along a barrier the tyres are already sliding: the car keeps the speed along it.
+        scraping = contacts.touchingBarrier && MovingInto(contacts.barrierNormal, fwd, vf);
+        if (!scraping)
+            ArcadeHandling.Lateral(ref vf, ref vs, handling, inputs.handbrake, drift, grip, dt);
+
+        float yawSpeed = vf;
+        if (contacts.touchingBarrier && EngineThrottle > 0.05f && vf > -0.5f)
+            yawSpeed = MathF.Max(vf, PivotSpeed * EngineThrottle);
+        float wantYaw = ArcadeHandling.YawRate(inputs.steer, yawSpeed, grip, minTurnRadius, inputs.handbrake * drift);
+        wantYaw = ArcadeHandling.HoldSlip(wantYaw, vf, vs, drift);
+        if (scraping) wantYaw += AlignRate * AngleToBarrierLine(contacts.barrierNormal, fwd, right, vf);
+        yaw += (wantYaw - yaw) * (1f - MathF.Exp(-yawResponse * dt));
+    }
+
+    /// <summary>
+    /// Turning away from a barrier it leans on, a car swings its tail into it: it steps off sideways as
+    /// far as the tail would have gone, so the barrier never holds the turn back.
+    /// </summary>
+    void LiftOff(ref Vector3 v, float yaw, Vector3 right)
+    {
+        Vector3 n = liftNormal;
+        float away = yaw * Vector3.Dot(right, n);
+        if (away <= 0f) return;
+        // At least as fast off the barrier as the tail swings toward it; never a push on top of that.
+        float lift = MathF.Min(away * HalfExtents.Z * 1.4f, MaxLiftOff);
+        float off = Vector3.Dot(v, n);
+        if (off < lift) v += n * (lift - off);
+    }
+
+    /// <summary>Whether the way the car is rolling (nose first or tail first) points into the barrier.</summary>
+    static bool MovingInto(Vector3 n, Vector3 fwd, float vf) => Vector3.Dot(fwd, n) * (vf >= 0f ? 1f : -1f) < -0.02f;
+
+    /// <summary>Signed angle (radians, positive to the right) from the car's rolling direction to the barrier's line.</summary>
+    static float AngleToBarrierLine(Vector3 n, Vector3 fwd, Vector3 right, float vf)
+    {
+        Vector3 dir = vf >= 0f ? fwd : -fwd;
+        Vector3 line = dir - n * Vector3.Dot(dir, n);
+        if (line.LengthSquared() < 0.01f) return 0f; // square on: no side to swing to
+        float a = MathF.Atan2(Vector3.Dot(line, right), Vector3.Dot(line, fwd));
+        return vf >= 0f ? a : a - MathF.PI * MathF.Sign(a);
     }
 
     bool ProbeGround(out float groundY)
@@ -248,10 +348,8 @@ public abstract class ArcadeCar : Behaviour
             float nLen = n.Length();
             if (nLen < 0.3f) continue; // a slope, not a wall
             n /= nLen;
-            float into = Vector3.Dot(v, n);
-            if (into >= 0f) continue;
-            // Stop the approach and throw the car back a little: a hard hit costs speed, not a long reverse.
-            v -= n * (into - MathF.Min(-into * bounce, MaxRebound));
+            if (contacts.Deflect(ref v, n) <= 0f) continue;
+            contacts.MetAhead(n, hit.point);
             return;
         }
     }

@@ -24,6 +24,8 @@ public sealed class VehicleController : ArcadeCar
     public float nitrousTopSpeed = 40f;
     /// <summary>Acceleration added while boosting, m/s².</summary>
     public float nitrousAcceleration = 7f;
+    /// <summary>Nitrous a full drift puts back in the tank, per second.</summary>
+    public float driftNitrousRate = 8f;
 
     /// <summary>Nitrous burnt this step.</summary>
     public bool isBoosting { get; private set; }
@@ -45,9 +47,12 @@ public sealed class VehicleController : ArcadeCar
 
     protected override void BeforeDrive(float dt)
     {
-        if (source is not null && source.isActiveAndEnabled) source.Poll(inputs, dt);
+        if (source is not null && source.isActiveAndEnabled) source.Poll(inputs, dt, speed);
         if (float.IsNaN(nitrousAmount)) nitrousAmount = 0f;
         nitrousAmount = Mathf.Clamp(nitrousAmount, 0f, 100f);
+        // A drift that is really sliding earns nitrous back.
+        if (!isBoosting && MathF.Abs(SlipAngle) > 10f && speed > 40f)
+            nitrousAmount = MathF.Min(100f, nitrousAmount + driftNitrousRate * DriftAmount * dt);
         isBoosting = inputs.boost && CanBoost && IsReleased;
         if (isBoosting)
             nitrousAmount = MathF.Max(0f, nitrousAmount - 100f / MathF.Max(nitrousDuration, 0.1f) * dt);

@@ -13,13 +13,11 @@ public sealed class VehicleInputSource : Behaviour
 {
     static readonly VehicleInputs player = new();
 
-    /// <summary>How fast digital steering (keys, arrow buttons) swings toward full lock, per second.</summary>
-    public float steerSpeed = 5f;
-    /// <summary>How fast it returns to centre when let go, per second.</summary>
-    public float steerReturnSpeed = 8f;
+    /// <summary>Shapes digital steering (keys, arrow buttons) into a smooth value.</summary>
+    public readonly KeySteering keySteering = new();
     public float stickDeadZone = 0.12f;
-
-    float digitalSteer;
+    /// <summary>The HUD's gear: in reverse the on-screen throttle pedal backs the car up.</summary>
+    public bool reverseGear;
 
     /// <summary>The player's input record, shared by the HUD (which clears it) and the player's car.</summary>
     public static VehicleInputs GetInputs() => player;
@@ -37,22 +35,24 @@ public sealed class VehicleInputSource : Behaviour
 
     protected override void OnDisable()
     {
-        digitalSteer = 0f;
+        keySteering.Reset();
         player.Clear();
     }
 
-    /// <summary>Reads every control into <paramref name="into"/>.</summary>
-    public void Poll(VehicleInputs into, float dt)
+    /// <summary>Reads every control into <paramref name="into"/>; the car's speed shapes the key steering.</summary>
+    public void Poll(VehicleInputs into, float dt, float speedKmh = 0f)
     {
         bool keyUp = Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow);
         bool keyDown = Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow);
         bool keyLeft = Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow);
         bool keyRight = Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow);
 
+        float pedal = VirtualInput.GetButton(VirtualInput.Throttle) ? 1f : 0f;
         float throttle = MathF.Max(keyUp ? 1f : 0f, Input.GetGamepadAxis(GamepadAxis.RightTrigger));
-        throttle = MathF.Max(throttle, VirtualInput.GetButton(VirtualInput.Throttle) ? 1f : 0f);
+        throttle = MathF.Max(throttle, reverseGear ? 0f : pedal);
         float brake = MathF.Max(keyDown ? 1f : 0f, Input.GetGamepadAxis(GamepadAxis.LeftTrigger));
         brake = MathF.Max(brake, VirtualInput.GetButton(VirtualInput.Brake) ? 1f : 0f);
+        brake = MathF.Max(brake, reverseGear ? pedal : 0f);
         bool handbrake = Input.GetKey(KeyCode.Space) || Input.GetGamepadButton(GamepadButton.East)
             || VirtualInput.GetButton(VirtualInput.Handbrake);
         bool boost = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift)
@@ -61,11 +61,7 @@ public sealed class VehicleInputSource : Behaviour
         bool left = keyLeft || VirtualInput.GetButton(VirtualInput.Left);
         bool right = keyRight || VirtualInput.GetButton(VirtualInput.Right);
         float wanted = (right ? 1f : 0f) - (left ? 1f : 0f);
-        // Swinging across the centre starts from straight ahead, so a quick flick answers at once.
-        if (wanted != 0f && digitalSteer != 0f && MathF.Sign(wanted) != MathF.Sign(digitalSteer)) digitalSteer = 0f;
-        digitalSteer = Mathf.MoveTowards(digitalSteer, wanted, (wanted == 0f ? steerReturnSpeed : steerSpeed) * dt);
-
-        float steer = digitalSteer;
+        float steer = keySteering.Step(wanted, speedKmh, dt);
         steer = Strongest(steer, DeadZone(Input.GetGamepadAxis(GamepadAxis.LeftX), stickDeadZone));
         steer = Strongest(steer, VirtualInput.GetAxis(VirtualInput.Horizontal));
         if (VehicleSettings.mobileController == MobileController.Gyro)
