@@ -44,7 +44,7 @@ public sealed class VehicleHandler : Behaviour
         HUDListner.handBrakeVal = 1f;
         ReleaseControls();
         var hud = Toolbox.HUDListner;
-        hud?.controls?.SetActive(false);
+        hud?.HideControls();
         hud?.respawn?.gameObject.SetActive(false);
     }
 

@@ -102,6 +102,10 @@ public class VehicleHandlerTests
         t.Host.Step();
         Assert.Equal(respawns, G.playerRespawns);
         Assert.Equal(view, G.cameraScript.view);
+        // Nor does a press where the steering wheel was bring the touch controls back while the car is held.
+        t.Host.TapPointer(new Vector2(155, 145));
+        t.Host.Step(2);
+        Assert.False(Hud.controls.activeSelf);
 
         t.Host.StepUntil(() => Handler.doorViewCamera!.activeSelf, 120, "the door camera");
         var doorCam = Handler.doorViewCamera!;
