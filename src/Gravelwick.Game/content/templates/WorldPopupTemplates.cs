@@ -33,7 +33,7 @@ public static class WorldPopupTemplates
     {
         UiKit.MakeCanvas(root, PopupOrder);
         var tutorial = root.AddComponent<TutorialListner>();
-        var d = UiKit.Dialog(root.transform, "", new Vector2(860, 560));
+        var d = UiKit.Dialog(root.transform, "", new Vector2(860, 500));
         tutorial.titleTxt = d.Title;
         d.Title.gameObject.SetActive(false);
 
@@ -50,8 +50,9 @@ public static class WorldPopupTemplates
         }
         tutorial.character = portraits;
 
-        var msg = UiKit.Label(d.Body, "Message", DefaultTutorialMessage, UiType.Body, UiPalette.Text, TextAnchor.UpperLeft);
-        UiKit.Place(msg.rectTransform, new Vector2(0, 1), new Vector2(140, -8), new Vector2(640, 330), new Vector2(0, 1));
+        // Sized so the longest key line fits on one line.
+        var msg = UiKit.Label(d.Body, "Message", DefaultTutorialMessage, UiType.Small * 1.1f, UiPalette.Text, TextAnchor.UpperLeft);
+        UiKit.Place(msg.rectTransform, new Vector2(0, 1), new Vector2(136, -8), new Vector2(664, 280), new Vector2(0, 1));
         tutorial.msgTxt = msg;
 
         tutorial.closeBtn = UiKit.CloseButton(d, static () => { });
