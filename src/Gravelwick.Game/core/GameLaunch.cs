@@ -18,14 +18,17 @@ public sealed record GameLaunch
     public int? Mode { get; init; }
     public int? Vehicle { get; init; }
     public bool Autoplay { get; init; }
-    /// <summary>Races show the debug panel (a demonstration passenger ride).</summary>
-    public bool Debug { get; init; }
     /// <summary>Where each race's keys are written (see <see cref="InputRecorder"/>).</summary>
     public string? RecordPath { get; init; }
     /// <summary>A recorded drive the races play back as the player's keyboard.</summary>
     public ReplayScript? Replay { get; init; }
     /// <summary>Where each race's telemetry is written, one CSV line a physics step.</summary>
     public string? TelemetryPath { get; init; }
+
+    /// <summary>How the ad network answers; when not given, a window fills every ad and a headless run none.</summary>
+    public Packages.Ads.AdNetworkSettings? Ads { get; init; }
+    /// <summary>Shows the developer's debug panel (--debug).</summary>
+    public bool DebugPanel { get; init; }
 
     /// <summary>The launch of the running game; the boot reads it once.</summary>
     public static GameLaunch Current { get; set; } = new();

@@ -57,7 +57,6 @@ public static class LevelScene
         yield return 0.6f;
 
         TargetArrowBuilder.Build(HudBuilder.Build(null));
-        if (Gravelwick.Game.Core.GameLaunch.Current.Debug) DebugPanelBuilder.Build();
         var (mapCanvas, map) = BuildMinimap();
         gameplay.mapCanvas = mapCanvas;
         gameplay.map = map;
