@@ -15,6 +15,7 @@ public static class GameContent
         WorldPopupTemplates.Register(ctx);
         MenuTemplates.Register(ctx);
         LevelMenuTemplates.Register(ctx);
+        PedestrianTemplates.Register(ctx);
         VehicleContent.Register(ctx);
         Levels.LevelContent.Register(ctx);
     }

@@ -37,6 +37,8 @@ public static class LevelScene
         cam.nearClipPlane = 0.3f;
         var listener = camObj.AddComponent<AudioListenerMarker>();
         var chase = camObj.AddComponent<VehicleCamera>();
+        // A thrown pedestrian (on the ignore-raycast layer) is no wall for the camera to pull in front of.
+        chase.obstacleMask = Physics.DefaultRaycastLayers;
         camObj.AddComponent<SpeedLines>();
         yield return 0.3f;
 

@@ -43,6 +43,10 @@ public static partial class SoundLibrary
         EngineLoop(),
         NitrousLoop(),
         SkidLoop(),
+        MaleShouting(0),
+        MaleShouting(1),
+        FemaleShouting(0),
+        FemaleShouting(1),
     ];
 
     /// <summary>Builds one clip by its slot name (as in <see cref="SynthClip.Name"/>); null when there is no such clip.</summary>
@@ -71,6 +75,10 @@ public static partial class SoundLibrary
         "engineLoop" => EngineLoop(),
         "nitrousLoop" => NitrousLoop(),
         "skidLoop" => SkidLoop(),
+        "Male_Shouting0" => MaleShouting(0),
+        "Male_Shouting1" => MaleShouting(1),
+        "Female_Shouting0" => FemaleShouting(0),
+        "Female_Shouting1" => FemaleShouting(1),
         _ => null,
     };
 

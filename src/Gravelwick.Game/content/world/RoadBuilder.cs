@@ -96,6 +96,21 @@ internal static class RoadBuilder
         b.PopTransform();
     }
 
+    /// <summary>A zebra crossing: white bars along the road, side by side from edge to edge.</summary>
+    public static void AddZebraCrossing(MeshBuilder b, TrackPose pose, float width, float depth)
+    {
+        const float bar = 0.5f, gap = 0.5f;
+        int bars = (int)(width / (bar + gap));
+        float start = -(bars * (bar + gap) - gap) / 2f;
+        b.PushTransform(pose.Position + new Vector3(0, 0.012f, 0), pose.Rotation);
+        for (int i = 0; i < bars; i++)
+        {
+            float x0 = start + i * (bar + gap);
+            b.AddFacing(new Vector3(x0, 0, -depth / 2f), new Vector3(x0 + bar, 0, -depth / 2f), new Vector3(x0 + bar, 0, depth / 2f), new Vector3(x0, 0, depth / 2f), Vector3.UnitY, Color.Hex(0xF0F0EC));
+        }
+        b.PopTransform();
+    }
+
     /// <summary>A painted box in front of each grid slot.</summary>
     public static void AddGridBoxes(MeshBuilder b, IReadOnlyList<TrackPose> grid, Color paint)
     {
