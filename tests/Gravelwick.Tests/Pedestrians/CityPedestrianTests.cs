@@ -36,9 +36,15 @@ public class CityPedestrianTests
         t.Host.StepUntil(() => Racing, 60 * 30, "the race to start");
         int samples = 0, ahead = 0, behind = 0, crossing = 0;
         var lateral = Gravelwick.Game.Content.Tracks.TrackCatalog.Get(G.levelsManager!.CurLevelData!.route);
+        // Frames each pedestrian has stayed beyond its leash in a row.
+        var beyondLeash = new Dictionary<Pedestrian, int>();
         for (int s = 0; s < 30; s++)
         {
-            t.Host.StepSeconds(1f);
+            for (int f = 0; f < 60; f++)
+            {
+                t.Host.Step();
+                StayedBeyondLeash(m, spawner, beyondLeash);
+            }
             var car = G.playerObject!.transform;
             var alive = Alive(m);
             Assert.Equal(alive.Count, m.curPedestiansSpawned);
@@ -49,13 +55,29 @@ public class CityPedestrianTests
                 Vector3 rel = p.transform.position - car.position;
                 if (Vector3.Dot(rel, car.forward) > 0f) ahead++; else behind++;
                 if (MathF.Abs(lateral.LateralOffsetAt(p.transform.position)) < lateral.HalfWidth) crossing++;
-                // Well inside the leash: the spawner retires what it leaves behind.
-                Assert.True(Vector3.Distance(p.transform.position, spawner.position) < p.LeashRadius + 10f);
             }
         }
         Assert.True(samples > 30, $"pedestrians were out: {samples} sightings");
         Assert.True(ahead > behind, $"{ahead} ahead of the car, {behind} behind");
         Assert.True(crossing > 0, "some were seen on the road, at a crossing");
+    }
+
+    /// <summary>
+    /// The spawner retires what it leaves behind. One brought to life on a waypoint at the volume's rim may
+    /// never have been inside it, so only its leash check catches it: that check comes 5 to 9 seconds after
+    /// the last one, the first 10 to 14 seconds after its first frame.
+    /// </summary>
+    static void StayedBeyondLeash(PedestrianSystemManager m, Transform spawner, Dictionary<Pedestrian, int> frames)
+    {
+        const int LongestLeashCheck = 14 * 60 + 6;
+        foreach (var go in m.pedestriansPool)
+        {
+            var p = go.GetComponent<Pedestrian>()!;
+            bool beyond = go.activeInHierarchy && !p.IsRetired && Vector3.Distance(p.transform.position, spawner.position) > p.LeashRadius;
+            int n = beyond ? frames.GetValueOrDefault(p) + 1 : 0;
+            frames[p] = n;
+            Assert.True(n <= LongestLeashCheck, $"{go.name} stayed {n} frames beyond its leash");
+        }
     }
 
     [Fact]
