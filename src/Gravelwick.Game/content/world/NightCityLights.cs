@@ -2,13 +2,14 @@ using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.Meshes;
 using Gravelwick.Game.Content.Tracks;
+using Gravelwick.Game.Fx;
 using Gravelwick.Game.World;
 
 namespace Gravelwick.Game.Content.World;
 
 /// <summary>
 /// The night city's moving lights: amber lamps on the barriers chasing down the road from the start, road
-/// works with flashing hazard lamps by the first stretch, and a manhole that steams every so often. They
+/// works with flashing hazard lamps by the first stretch, and a manhole that steams every few seconds. They
 /// blink, so they stay out of the merged scenery: the barrier lamps are a few groups of one mesh each.
 /// </summary>
 public static class NightCityLights
@@ -90,7 +91,13 @@ public static class NightCityLights
         flash.timeToNextStep = 0.3f;
     }
 
-    /// <summary>A manhole on the pavement that lets out a puff of steam every second or so.</summary>
+    /// <summary>Seconds the vent's steam is on, then off: a puff every twice this.</summary>
+    public const float SteamSeconds = 1.5f;
+
+    /// <summary>
+    /// A manhole on the pavement that lets out a puff of steam every few seconds: one emitter switched on
+    /// and off in turn, each switch-on a new puff, so nothing is made while racing.
+    /// </summary>
     static void SteamVent(GameObject parent, Vector3 at)
     {
         var vent = new GameObject("SteamVent", parent.transform);
@@ -98,34 +105,32 @@ public static class NightCityLights
         var cover = new MeshBuilder("Manhole");
         cover.AddDisc(Vector3.Zero, 0.6f, 14, new Color(0.16f, 0.16f, 0.17f), new Color(0.28f, 0.28f, 0.3f));
         vent.AddComponent<MeshRenderer>().mesh = cover.ToMesh();
-        var puffs = vent.AddComponent<CallAfterTime>();
-        puffs.state = CallAfterTime.State.INSTANTIATE_OBJ_NonStop;
-        puffs.DelayTime = 1.3f;
-        puffs.objToInstantiate = new Prefab("SteamPuff", SteamPuff);
-    }
 
-    static void SteamPuff(GameObject root)
-    {
-        // Copies come unturned; the emitter inside faces up.
-        var emitter = new GameObject("Steam", root.transform);
-        emitter.transform.localRotation = MathUtil.LookRotation(Vector3.UnitY);
-        var ps = emitter.AddComponent<ParticleSystem>();
+        var steam = new GameObject("Steam", vent.transform);
+        steam.transform.localRotation = MathUtil.LookRotation(Vector3.UnitY);
+        var ps = steam.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
         ps.loop = false;
         ps.duration = 0.35f;
         ps.emissionRate = 40f;
         ps.maxParticles = 16;
-        ps.startSpeed = 1.6f;
+        ps.startSpeed = 2.2f;
         ps.spreadAngle = 18f;
-        ps.startLifetime = 1.8f;
+        // Every particle is gone (1.2 x its life after the last is let out) before the emitter is switched off.
+        ps.startLifetime = 0.9f;
         ps.startSize = 0.7f;
         ps.endSizeFactor = 2.6f;
         ps.gravity = new Vector3(0.3f, 0.4f, 0f);
         ps.additive = false;
         ps.startColor = new Color(0.75f, 0.78f, 0.82f, 0.45f);
         ps.endColor = new Color(0.7f, 0.72f, 0.76f, 0f);
-        var end = root.AddComponent<CallAfterTime>();
-        end.state = CallAfterTime.State.DESTROY;
-        end.DelayTime = 2.4f;
+        steam.AddComponent<PuffOnEnable>();
+        steam.SetActive(false);
+
+        var puffs = vent.AddComponent<TimelyEnableObjects>();
+        puffs.state = TimelyEnableObjects.State.PINGPONG;
+        puffs.objects = new[] { steam };
+        puffs.timeToNextStep = SteamSeconds;
     }
 
     static GameObject Lamp(GameObject parent, string name, Mesh mesh, Color color)
