@@ -8,7 +8,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// System.Numerics multiplies row vectors, so the projection looks down +Z and the shaders multiply
 /// vectors on the left; the picture comes out unmirrored and front faces wind clockwise on screen.
 /// </summary>
-internal struct CameraView
+struct CameraView
 {
     public Matrix4x4 view;
     public Matrix4x4 projection;

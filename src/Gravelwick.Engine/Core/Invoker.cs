@@ -3,7 +3,7 @@ using System.Reflection;
 namespace Gravelwick.Engine;
 
 /// <summary>Calls scheduled by operation name after a delay of scaled time, optionally repeating.</summary>
-internal sealed class Invoker
+sealed class Invoker
 {
     readonly EngineContext ctx;
     readonly List<Entry> entries = new(32);

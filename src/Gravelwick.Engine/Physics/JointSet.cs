@@ -9,7 +9,7 @@ namespace Gravelwick.Engine;
 /// made once both of its bodies are in the world and remade when one of them left and came back (the
 /// library drops a body's constraints with the body).
 /// </summary>
-internal sealed class JointSet
+sealed class JointSet
 {
     readonly World world;
     readonly List<CharacterJoint> joints = new(16);

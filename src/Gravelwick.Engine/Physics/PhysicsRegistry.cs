@@ -12,7 +12,7 @@ namespace Gravelwick.Engine;
 /// so a collider whose size is set right after it is added, or a rigid body added after its colliders,
 /// costs one placement.
 /// </summary>
-internal sealed class PhysicsRegistry
+sealed class PhysicsRegistry
 {
     // Bodies carrying a trigger stay awake so their overlaps keep being tested.
     static readonly TimeSpan NeverSleep = TimeSpan.FromDays(365);

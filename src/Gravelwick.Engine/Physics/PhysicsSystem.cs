@@ -9,7 +9,7 @@ namespace Gravelwick.Engine;
 /// steps, trigger pairs are compared with the last step's, moved bodies are written back to their
 /// transforms, and then the trigger and collision callbacks run.
 /// </summary>
-internal sealed class PhysicsSystem : IDisposable
+sealed class PhysicsSystem : IDisposable
 {
     readonly World world;
     readonly LayerCollisionMatrix layers = new();

@@ -134,7 +134,7 @@ public readonly struct Ray
     public Vector3 GetPoint(float distance) => origin + direction * distance;
 }
 
-internal static class QuaternionExtensions
+static class QuaternionExtensions
 {
     public static Vector3 Rotate(this Quaternion q, Vector3 v) => Vector3.Transform(v, q);
 }

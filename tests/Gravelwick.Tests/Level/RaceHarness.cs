@@ -11,7 +11,7 @@ public static class RaceHarness
     {
         string dir = Path.Combine(Path.GetTempPath(), "gravelwick-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        var prefs = Gravelwick.Game.Content.DefaultRecord.Create();
+        var prefs = Gravelwick.Game.Core.DefaultRecord.Create();
         prefs.firstRun = false;
         prefs.fuelTank = 8;
         // A returning player: the first race's tutorial was seen long ago.
@@ -24,8 +24,7 @@ public static class RaceHarness
     /// <summary>Starts level <paramref name="level"/> with vehicle <paramref name="vehicle"/>; returns once the level's first frame has run.</summary>
     public static TestHost StartLevel(int level, int vehicle = 0, bool autoplay = true, int seed = 7, Action<Prefs>? edit = null)
     {
-        LevelsManager.Autoplay = autoplay;
-        var t = new TestHost(new GameTestApp(), seed: seed, dataDir: DataDirWithRecord(p =>
+        var t = new TestHost(new GameTestApp { Autoplay = autoplay }, seed: seed, dataDir: DataDirWithRecord(p =>
         {
             p.lastSelectedLevel = level;
             p.lastSelectedPlayerObj = vehicle;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Fx;
 using Gravelwick.Game.Content.Levels;
 using Gravelwick.Game.Content.UI;
 using Gravelwick.Game.Content.World;
+using Gravelwick.Game.Fx;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Packages.Minimap;
 using Gravelwick.Game.Packages.Vehicle;

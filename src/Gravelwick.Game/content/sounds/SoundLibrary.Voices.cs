@@ -15,7 +15,7 @@ public static partial class SoundLibrary
     /// A voiced cry: a buzzing glottal tone that jumps up and falls away, shaped into an open vowel by two
     /// formant filters, with breath noise on top.
     /// </summary>
-    private static SynthClip Shout(string name, double pitch, double length, double formant1, double formant2, uint seed)
+    static SynthClip Shout(string name, double pitch, double length, double formant1, double formant2, uint seed)
     {
         var envelope = new Adsr(0.02, 0.08, 0.8, 0.12);
         double hold = length - 0.12;

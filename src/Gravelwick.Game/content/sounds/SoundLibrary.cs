@@ -15,7 +15,7 @@ public static partial class SoundLibrary
     /// </summary>
     public const int MusicSampleRate = 22050;
 
-    private const int Rate = EffectSampleRate;
+    const int Rate = EffectSampleRate;
 
     /// <summary>Builds every clip, music included.</summary>
     public static IReadOnlyList<SynthClip> All() =>
@@ -82,5 +82,5 @@ public static partial class SoundLibrary
         _ => null,
     };
 
-    private static int At(double seconds) => Mixer.Samples(seconds, Rate);
+    static int At(double seconds) => Mixer.Samples(seconds, Rate);
 }

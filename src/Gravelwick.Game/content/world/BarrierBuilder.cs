@@ -11,7 +11,7 @@ namespace Gravelwick.Game.Content.World;
 /// are closed off across the road at both ends as well. Where pedestrians cross, the barriers open; a wall
 /// behind the pavement there keeps a car that slips through on the street.
 /// </summary>
-internal static class BarrierBuilder
+static class BarrierBuilder
 {
     /// <summary>How far a collider's straight face may stray from the curved barrier line.</summary>
     const float Sag = 0.12f;

@@ -10,7 +10,7 @@ namespace Gravelwick.Game.Content.World;
 /// the bends, shoulders up to the barriers and, in town, pavements behind them; plus the painted start line,
 /// grid boxes and finish line.
 /// </summary>
-internal static class RoadBuilder
+static class RoadBuilder
 {
     const int SegmentsPerPiece = 20;
     const float LineWidth = 0.3f;

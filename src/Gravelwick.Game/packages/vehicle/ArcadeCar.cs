@@ -12,7 +12,13 @@ namespace Gravelwick.Game.Packages.Vehicle;
 /// </summary>
 public abstract class ArcadeCar : Behaviour
 {
-    static readonly List<ArcadeCar> active = new(8);
+    /// <summary>The cars of one run.</summary>
+    sealed class Roster
+    {
+        public readonly List<ArcadeCar> Cars = new(8);
+    }
+
+    static List<ArcadeCar> active => EngineContext.Current.Service<Roster>().Cars;
 
     /// <summary>Every car that is enabled on an active object, for drivers that look out for traffic.</summary>
     public static IReadOnlyList<ArcadeCar> Active => active;
