@@ -69,14 +69,14 @@ public class CityPedestrianTests
     /// </summary>
     static void StayedBeyondLeash(PedestrianSystemManager m, Transform spawner, Dictionary<Pedestrian, int> frames)
     {
-        const int LongestLeashCheck = 14 * 60 + 6;
+        const int longestLeashCheck = 14 * 60 + 6;
         foreach (var go in m.pedestriansPool)
         {
             var p = go.GetComponent<Pedestrian>()!;
             bool beyond = go.activeInHierarchy && !p.IsRetired && Vector3.Distance(p.transform.position, spawner.position) > p.LeashRadius;
             int n = beyond ? frames.GetValueOrDefault(p) + 1 : 0;
             frames[p] = n;
-            Assert.True(n <= LongestLeashCheck, $"{go.name} stayed {n} frames beyond its leash");
+            Assert.True(n <= longestLeashCheck, $"{go.name} stayed {n} frames beyond its leash");
         }
     }
 

@@ -142,7 +142,7 @@ public class TutorialTests
     [InlineData(false, 0, null, true, false)]
     public void It_is_due_only_on_the_first_level_unseen_and_driven_by_hand(bool seen, int level, int? launchLevel, bool autoplay, bool due)
     {
-        var prefs = Gravelwick.Game.Content.DefaultRecord.Create();
+        var prefs = Gravelwick.Game.Core.DefaultRecord.Create();
         prefs.tutorialShowed = seen;
         prefs.lastSelectedLevel = level;
         Assert.Equal(due, FirstRaceTutorial.IsDue(prefs, new GameLaunch { Level = launchLevel }, autoplay));

@@ -9,7 +9,7 @@ namespace Gravelwick.Game.Content.Vehicles;
 /// The player's car's front doors as parts of their own, each hung on a hinge at its front edge and swung
 /// by an animator; the camera beside each door for a passenger's pick-up, and the car's vehicle handler.
 /// </summary>
-internal static class CarDoors
+static class CarDoors
 {
     public const string RightHingeName = "Door R Hinge", LeftHingeName = "Door L Hinge";
     public const string DoorCameraName = "DoorViewCamera";
