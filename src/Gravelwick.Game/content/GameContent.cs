@@ -18,5 +18,6 @@ public static class GameContent
         PedestrianTemplates.Register(ctx);
         VehicleContent.Register(ctx);
         Levels.LevelContent.Register(ctx);
+        EndlessScene.Register(ctx);
     }
 }
