@@ -35,16 +35,12 @@ public class CityPedestrianTests
         Assert.Null(spawner.GetComponentInParent<CarPositionManager>()); // an object of its own, not part of a car
         t.Host.StepUntil(() => Racing, 60 * 30, "the race to start");
         int samples = 0, ahead = 0, behind = 0, crossing = 0;
+        // Seconds each pedestrian has been seen beyond its leash; its leash check comes every 5 to 9 s.
+        var outside = new Dictionary<Pedestrian, int>();
         var lateral = Gravelwick.Game.Content.Tracks.TrackCatalog.Get(G.levelsManager!.CurLevelData!.route);
-        // Frames each pedestrian has stayed beyond its leash in a row.
-        var beyondLeash = new Dictionary<Pedestrian, int>();
         for (int s = 0; s < 30; s++)
         {
-            for (int f = 0; f < 60; f++)
-            {
-                t.Host.Step();
-                StayedBeyondLeash(m, spawner, beyondLeash);
-            }
+            t.Host.StepSeconds(1f);
             var car = G.playerObject!.transform;
             var alive = Alive(m);
             Assert.Equal(alive.Count, m.curPedestiansSpawned);
@@ -55,29 +51,17 @@ public class CityPedestrianTests
                 Vector3 rel = p.transform.position - car.position;
                 if (Vector3.Dot(rel, car.forward) > 0f) ahead++; else behind++;
                 if (MathF.Abs(lateral.LateralOffsetAt(p.transform.position)) < lateral.HalfWidth) crossing++;
+                // The spawner retires what it leaves behind, at the pedestrian's next leash check.
+                bool beyond = Vector3.Distance(p.transform.position, spawner.position) > p.LeashRadius;
+                outside[p] = beyond ? outside.GetValueOrDefault(p) + 1 : 0;
+                Assert.True(outside[p] <= 10, $"a pedestrian stayed beyond its leash for {outside[p]} s");
             }
+            foreach (var p in outside.Keys.ToArray())
+                if (!alive.Contains(p)) outside.Remove(p);
         }
         Assert.True(samples > 30, $"pedestrians were out: {samples} sightings");
         Assert.True(ahead > behind, $"{ahead} ahead of the car, {behind} behind");
         Assert.True(crossing > 0, "some were seen on the road, at a crossing");
-    }
-
-    /// <summary>
-    /// The spawner retires what it leaves behind. One brought to life on a waypoint at the volume's rim may
-    /// never have been inside it, so only its leash check catches it: that check comes 5 to 9 seconds after
-    /// the last one, the first 10 to 14 seconds after its first frame.
-    /// </summary>
-    static void StayedBeyondLeash(PedestrianSystemManager m, Transform spawner, Dictionary<Pedestrian, int> frames)
-    {
-        const int longestLeashCheck = 14 * 60 + 6;
-        foreach (var go in m.pedestriansPool)
-        {
-            var p = go.GetComponent<Pedestrian>()!;
-            bool beyond = go.activeInHierarchy && !p.IsRetired && Vector3.Distance(p.transform.position, spawner.position) > p.LeashRadius;
-            int n = beyond ? frames.GetValueOrDefault(p) + 1 : 0;
-            frames[p] = n;
-            Assert.True(n <= longestLeashCheck, $"{go.name} stayed {n} frames beyond its leash");
-        }
     }
 
     [Fact]
