@@ -5,7 +5,6 @@ using Gravelwick.Game.Packages.AI;
 namespace Gravelwick.Benchmarks;
 
 /// <summary>The computer drivers' decisions of one fixed step (route projection, traffic, look-ahead), every car of the race.</summary>
-[MemoryDiagnoser]
 public class ComputerDriverBenchmarks : RunningRaceBenchmark
 {
     Behaviour[] drivers = [];

@@ -3,11 +3,7 @@ using BenchmarkDotNet.Engines;
 
 namespace Gravelwick.Benchmarks;
 
-/// <summary>
-/// One fixed step of a running race: the components' fixed updates (cars, drivers), then the physics
-/// world's step with its trigger and collision callbacks; and the world's step alone.
-/// </summary>
-[MemoryDiagnoser]
+/// <summary>A running race's fixed step (the cars' and drivers' fixed updates, then the physics with its callbacks), and the world's step alone.</summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 10)]
 public class PhysicsStepBenchmarks : RunningRaceBenchmark
 {

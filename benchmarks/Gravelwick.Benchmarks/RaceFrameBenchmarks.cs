@@ -4,7 +4,6 @@ using BenchmarkDotNet.Engines;
 namespace Gravelwick.Benchmarks;
 
 /// <summary>Whole headless frames of a running race: updates, fixed steps, routines, scheduled calls.</summary>
-[MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 10)]
 public class RaceFrameBenchmarks : RunningRaceBenchmark
 {

@@ -4,7 +4,6 @@ using Gravelwick.Game.Racing;
 namespace Gravelwick.Benchmarks;
 
 /// <summary>The race's ranking pass: ordering the cars by progress and giving each its standing label.</summary>
-[MemoryDiagnoser]
 public class RankingBenchmarks : RunningRaceBenchmark
 {
     PositionController ranking = null!;

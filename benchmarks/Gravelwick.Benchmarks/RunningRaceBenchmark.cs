@@ -6,6 +6,7 @@ namespace Gravelwick.Benchmarks;
 /// A benchmark over a race already running on the busiest level (six computer cars, pickups,
 /// pedestrians, effects): the race starts once before the measurements and is torn down after them.
 /// </summary>
+[MemoryDiagnoser]
 public abstract class RunningRaceBenchmark
 {
     public const int BusiestLevel = 12;
