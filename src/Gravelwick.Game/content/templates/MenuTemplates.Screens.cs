@@ -45,6 +45,8 @@ public static partial class MenuTemplates
         var tip = UiKit.Label(root.transform, "Tip", "TIP: " + LoadingTips[Random.Range(0, LoadingTips.Length)], UiType.Body, UiPalette.TextDim);
         UiKit.Place(tip.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -14), new Vector2(1000, 40), new Vector2(0.5f, 0.5f));
         tip.bestFit = true;
+        loading.targetTxt = UiKit.Label(root.transform, "Target", "", UiType.Heading, UiPalette.Accent, TextAnchor.MiddleCenter, bold: true);
+        UiKit.Place(loading.targetTxt.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(1000, 48), new Vector2(0.5f, 0.5f));
 
         var label = UiKit.Label(root.transform, "Label", "LOADING", UiType.Heading, UiPalette.Text, TextAnchor.MiddleLeft, bold: true);
         UiKit.Place(label.rectTransform, new Vector2(0.5f, 0f), new Vector2(-340, 104), new Vector2(400, 44), new Vector2(0f, 0.5f));
