@@ -88,7 +88,11 @@ public sealed class LevelsManager : Behaviour
         if (hud is not null) hud.carController = player.GetComponent<VehicleController>();
         // The player's car waits on the grid with the others until the countdown ends.
         var controls = player.GetComponent<VehicleInputSource>();
-        if (controls is not null) controls.enabled = false;
+        if (controls is not null)
+        {
+            controls.enabled = false;
+            controls.bindings = ControlsSetting.Load();
+        }
         Racing.RaceCapture.Attach(gameplay, player, GameLaunch.Current);
         Toolbox.GameManager.Instantiate_Blackout();
     }

@@ -4,9 +4,9 @@ using Gravelwick.Game.Packages.TouchControls;
 namespace Gravelwick.Game.Packages.Vehicle;
 
 /// <summary>
-/// Fills the player's input record from every control the player may use at once: the keyboard (WASD or
-/// arrows, Space handbrake, Shift nitrous), a gamepad (triggers, left stick, south nitrous, east
-/// handbrake), the on-screen controls, and in tilt mode the pointer's position across the window. The
+/// Fills the player's input record from every control the player may use at once: the keyboard and gamepad
+/// buttons as bound (WASD or arrows, Space handbrake, Shift nitrous by default), the gamepad's triggers
+/// and left stick, the on-screen controls, and in tilt mode the pointer's position across the window. The
 /// player's car polls it on each physics step; disable it to take the controls away.
 /// </summary>
 public sealed class VehicleInputSource : Behaviour
@@ -18,6 +18,8 @@ public sealed class VehicleInputSource : Behaviour
     public float stickDeadZone = 0.12f;
     /// <summary>The HUD's gear: in reverse the on-screen throttle pedal backs the car up.</summary>
     public bool reverseGear;
+    /// <summary>Which keys and pad buttons drive; the game hands in the player's own.</summary>
+    public DrivingBindings bindings = new();
 
     /// <summary>The player's input record, shared by the HUD (which clears it) and the player's car.</summary>
     public static VehicleInputs GetInputs() => player;
@@ -42,10 +44,11 @@ public sealed class VehicleInputSource : Behaviour
     /// <summary>Reads every control into <paramref name="into"/>; the car's speed shapes the key steering.</summary>
     public void Poll(VehicleInputs into, float dt, float speedKmh = 0f)
     {
-        bool keyUp = Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow);
-        bool keyDown = Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow);
-        bool keyLeft = Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow);
-        bool keyRight = Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow);
+        var input = EngineContext.Current.Input;
+        bool keyUp = bindings.Held(input, DrivingAction.Accelerate);
+        bool keyDown = bindings.Held(input, DrivingAction.Brake);
+        bool keyLeft = bindings.Held(input, DrivingAction.SteerLeft);
+        bool keyRight = bindings.Held(input, DrivingAction.SteerRight);
 
         float pedal = VirtualInput.GetButton(VirtualInput.Throttle) ? 1f : 0f;
         float throttle = MathF.Max(keyUp ? 1f : 0f, Input.GetGamepadAxis(GamepadAxis.RightTrigger));
@@ -53,10 +56,8 @@ public sealed class VehicleInputSource : Behaviour
         float brake = MathF.Max(keyDown ? 1f : 0f, Input.GetGamepadAxis(GamepadAxis.LeftTrigger));
         brake = MathF.Max(brake, VirtualInput.GetButton(VirtualInput.Brake) ? 1f : 0f);
         brake = MathF.Max(brake, reverseGear ? pedal : 0f);
-        bool handbrake = Input.GetKey(KeyCode.Space) || Input.GetGamepadButton(GamepadButton.East)
-            || VirtualInput.GetButton(VirtualInput.Handbrake);
-        bool boost = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift)
-            || Input.GetGamepadButton(GamepadButton.South) || VirtualInput.GetButton(VirtualInput.Nitrous);
+        bool handbrake = bindings.Held(input, DrivingAction.Handbrake) || VirtualInput.GetButton(VirtualInput.Handbrake);
+        bool boost = bindings.Held(input, DrivingAction.Nitrous) || VirtualInput.GetButton(VirtualInput.Nitrous);
 
         bool left = keyLeft || VirtualInput.GetButton(VirtualInput.Left);
         bool right = keyRight || VirtualInput.GetButton(VirtualInput.Right);
