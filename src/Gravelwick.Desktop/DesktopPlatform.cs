@@ -54,10 +54,21 @@ public sealed class DesktopPlatform : IPlatform
             log?.Write(LogType.Warning, $"Refused to open '{url}': only http and https links are opened.");
             return false;
         }
+        return Launch(url.AbsoluteUri);
+    }
+
+    public void OpenMailDraft(string subject, string body) => Launch(MailtoLink(subject, body));
+
+    /// <summary>A mailto: link with no address and the subject and body encoded, so nothing in them can add fields.</summary>
+    internal static string MailtoLink(string subject, string body) =>
+        "mailto:?subject=" + Uri.EscapeDataString(subject ?? "") + "&body=" + Uri.EscapeDataString(body ?? "");
+
+    /// <summary>Hands a link to the system's opener as one argument, never through a shell; false when it could not open it.</summary>
+    bool Launch(string link)
+    {
         string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var psi = new ProcessStartInfo(opener) { UseShellExecute = false, CreateNoWindow = true };
-        // The link is one argument, never parsed by a shell.
-        psi.ArgumentList.Add(url.AbsoluteUri);
+        psi.ArgumentList.Add(link);
         try
         {
             using var p = Process.Start(psi);
@@ -67,12 +78,12 @@ public sealed class DesktopPlatform : IPlatform
             // The opener hands the link to a browser and ends at once; when it finds none it ends with a
             // failure code. One still running is busy starting a browser.
             if (!p.WaitForExit(OpenerVerdictMilliseconds) || p.ExitCode == 0) return true;
-            log?.Write(LogType.Warning, $"Could not open {url.AbsoluteUri}: {opener} found no browser (exit code {p.ExitCode}).");
+            log?.Write(LogType.Warning, $"Could not open {link}: {opener} found no program for it (exit code {p.ExitCode}).");
             return false;
         }
         catch (System.ComponentModel.Win32Exception e)
         {
-            log?.Write(LogType.Warning, $"Could not open {url.AbsoluteUri}: {opener} failed ({e.Message}).");
+            log?.Write(LogType.Warning, $"Could not open {link}: {opener} failed ({e.Message}).");
             return false;
         }
     }

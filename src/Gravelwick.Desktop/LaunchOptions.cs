@@ -23,6 +23,8 @@ public sealed record LaunchOptions
     public int? Mode { get; init; }
     public int? Vehicle { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Show the developer's debug panel.</summary>
+    public bool Debug { get; init; }
     public string? Record { get; init; }
     public string? Replay { get; init; }
     public string? Telemetry { get; init; }
@@ -64,6 +66,7 @@ public sealed record LaunchOptions
         var record = new Option<string?>("--record") { HelpName = "FILE", Description = "Write the keys of each race to FILE, one '<seconds> <down|up> <key>' line each, seconds from GO." };
         var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play the keys recorded in FILE back as the player's keyboard." };
         var telemetry = new Option<string?>("--telemetry") { HelpName = "FILE", Description = "Write a CSV line to FILE for every physics step of each race." };
+        var debug = new Option<bool>("--debug") { Description = "Show the debug panel (ad test buttons and the ad status)." };
         var save = new Command("save", "Print the save record of the data folder as JSON.");
         var stress = new Option<bool>("--stress-test") { Description = "Draw a synthetic heavy scene instead of the game, to measure frame times.", Hidden = true };
 
@@ -74,6 +77,7 @@ public sealed record LaunchOptions
         root.Options.Add(record);
         root.Options.Add(replay);
         root.Options.Add(telemetry);
+        root.Options.Add(debug);
         LaunchOptions? parsed = null;
         dataDir.Recursive = true;
         root.Subcommands.Add(save);
@@ -107,6 +111,7 @@ public sealed record LaunchOptions
                 Record = r.GetValue(record),
                 Replay = r.GetValue(replay),
                 Telemetry = r.GetValue(telemetry),
+                Debug = r.GetValue(debug),
             };
             return 0;
         });

@@ -10,6 +10,8 @@ public sealed class GameTestApp : IGameApp
     readonly List<(string path, Func<Gravelwick.Engine.Object> load)> extraResources = new();
 
     public int StartScene { get; set; }
+    /// <summary>How the game is launched (ads, the debug panel); a fresh launch by default.</summary>
+    public Gravelwick.Game.Core.GameLaunch Launch { get; set; } = new();
 
     public GameTestApp WithScene(int index, SceneBuilder build) { extraScenes.Add((index, build)); return this; }
     public GameTestApp WithResource(string path, Func<Gravelwick.Engine.Object> load) { extraResources.Add((path, load)); return this; }
@@ -17,7 +19,7 @@ public sealed class GameTestApp : IGameApp
     public void Register(EngineContext context)
     {
         // A launch straight into a level from an earlier run in this process must not carry over.
-        Gravelwick.Game.Core.GameLaunch.Current = new();
+        Gravelwick.Game.Core.GameLaunch.Current = Launch;
         GameContent.Register(context);
         foreach (var (i, b) in extraScenes) context.RegisterScene(i, "Test" + i, b);
         foreach (var (p, l) in extraResources) context.RegisterResource(p, l);

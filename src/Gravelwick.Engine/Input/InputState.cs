@@ -18,6 +18,8 @@ public sealed class InputState
     readonly System.Text.StringBuilder typed = new();
     readonly List<IInputFeed> feeds = new(2);
     float horizontal, vertical;
+    int withholders;
+    Vector2 withheldMousePosition;
 
     /// <summary>Pointer position in window pixels, origin at the bottom left.</summary>
     public Vector2 mousePosition;
@@ -26,6 +28,27 @@ public sealed class InputState
     /// <summary>The tilt stand-in: x is the sideways tilt from -1 to 1.</summary>
     public Vector3 acceleration = new(0, 0, -1);
     public string inputString { get; private set; } = "";
+
+    /// <summary>
+    /// Whether something covering the whole window (an ad) holds the input: the game, reading through
+    /// <see cref="Input"/>, then hears no keys, buttons, sticks or typing. What covers the window reads this
+    /// state directly, and the UI's pointer and focus still serve it.
+    /// </summary>
+    public bool withheld => withholders > 0;
+
+    /// <summary>Takes the input from the game until a matching <see cref="ReturnInput"/>; calls nest.</summary>
+    public void Withhold()
+    {
+        if (withholders++ == 0) withheldMousePosition = mousePosition;
+    }
+
+    public void ReturnInput()
+    {
+        if (withholders > 0) withholders--;
+    }
+
+    /// <summary>The pointer as the game sees it: held where it was while the input is withheld.</summary>
+    public Vector2 gameMousePosition => withholders > 0 ? withheldMousePosition : mousePosition;
 
     public void SetKey(KeyCode key, bool down) => keys[(int)key] = down;
     public void SetMouseButton(int button, bool down) { if (button is >= 0 and < 3) mouse[button] = down; }
@@ -130,23 +153,26 @@ public static class Input
 {
     static InputState S => EngineContext.Current.Input;
 
-    public static bool GetKey(KeyCode k) => S.GetKey(k);
-    public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
-    public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
-    public static bool GetMouseButton(int b) => S.GetMouseButton(b);
-    public static bool GetMouseButtonDown(int b) => S.GetMouseButtonDown(b);
-    public static bool GetMouseButtonUp(int b) => S.GetMouseButtonUp(b);
-    public static Vector2 mousePosition => S.mousePosition;
-    public static Vector2 mouseScrollDelta => S.mouseScrollDelta;
-    public static float GetAxis(string axis) => S.GetAxis(axis);
-    public static float GetAxisRaw(string axis) => S.GetAxisRaw(axis);
-    public static bool anyKeyDown => S.anyKeyDown;
-    public static string inputString => S.inputString;
-    public static Vector3 acceleration => S.acceleration;
+    // While the window is covered (an ad) the game hears nothing; see InputState.withheld.
+    static bool Off => S.withheld;
+
+    public static bool GetKey(KeyCode k) => !Off && S.GetKey(k);
+    public static bool GetKeyDown(KeyCode k) => !Off && S.GetKeyDown(k);
+    public static bool GetKeyUp(KeyCode k) => !Off && S.GetKeyUp(k);
+    public static bool GetMouseButton(int b) => !Off && S.GetMouseButton(b);
+    public static bool GetMouseButtonDown(int b) => !Off && S.GetMouseButtonDown(b);
+    public static bool GetMouseButtonUp(int b) => !Off && S.GetMouseButtonUp(b);
+    public static Vector2 mousePosition => S.gameMousePosition;
+    public static Vector2 mouseScrollDelta => Off ? Vector2.Zero : S.mouseScrollDelta;
+    public static float GetAxis(string axis) => Off ? 0f : S.GetAxis(axis);
+    public static float GetAxisRaw(string axis) => Off ? 0f : S.GetAxisRaw(axis);
+    public static bool anyKeyDown => !Off && S.anyKeyDown;
+    public static string inputString => Off ? "" : S.inputString;
+    public static Vector3 acceleration => Off ? new Vector3(0, 0, -1) : S.acceleration;
     public static bool gamepadConnected => S.gamepadConnected;
-    public static bool GetGamepadButton(GamepadButton b) => S.GetGamepadButton(b);
-    public static bool GetGamepadButtonDown(GamepadButton b) => S.GetGamepadButtonDown(b);
-    public static float GetGamepadAxis(GamepadAxis a) => S.GetGamepadAxis(a);
     /// <summary>Back went down this frame: Escape, or the gamepad's east button.</summary>
-    public static bool GetBackDown() => S.GetBackDown();
+    public static bool GetBackDown() => !Off && S.GetBackDown();
+    public static bool GetGamepadButton(GamepadButton b) => !Off && S.GetGamepadButton(b);
+    public static bool GetGamepadButtonDown(GamepadButton b) => !Off && S.GetGamepadButtonDown(b);
+    public static float GetGamepadAxis(GamepadAxis a) => Off ? 0f : S.GetGamepadAxis(a);
 }

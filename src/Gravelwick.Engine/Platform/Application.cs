@@ -30,6 +30,9 @@ public static class Application
         return C.Platform.OpenUrl(uri) ? LinkOpening.Opened : LinkOpening.NoBrowser;
     }
 
+    /// <summary>Opens a mail draft with this subject and body in the system's mail client.</summary>
+    public static void OpenMailDraft(string subject, string body) => C.Platform.OpenMailDraft(subject ?? "", body ?? "");
+
     /// <summary>Puts text on the system clipboard.</summary>
     public static void CopyToClipboard(string text) => C.Platform.SetClipboard(text ?? "");
 

@@ -15,6 +15,8 @@ public interface IPlatform
     void CaptureScreenshot(string path);
     /// <summary>Puts text on the system clipboard.</summary>
     void SetClipboard(string text);
+    /// <summary>Opens a new mail in the system's mail client with this subject and body, and no one to send it to yet.</summary>
+    void OpenMailDraft(string subject, string body);
     /// <summary>Decodes PNG or JPEG bytes, or returns null when the host cannot.</summary>
     Texture2D? DecodeImage(byte[] bytes);
 }
@@ -25,6 +27,7 @@ public sealed class NullPlatform : IPlatform
     public readonly List<Uri> OpenedUrls = new();
     public readonly List<string> Screenshots = new();
     public string Clipboard = "";
+    public readonly List<(string subject, string body)> MailDrafts = new();
     public RuntimePlatform Platform => RuntimePlatform.Headless;
     public NetworkReachability Reachability { get; set; } = NetworkReachability.NotReachable;
     /// <summary>Whether a browser "starts"; tests turn it off to see the game cope without one.</summary>
@@ -38,5 +41,8 @@ public sealed class NullPlatform : IPlatform
     }
     public void CaptureScreenshot(string path) => Screenshots.Add(path);
     public void SetClipboard(string text) => Clipboard = text;
-    public Texture2D? DecodeImage(byte[] bytes) => null;
+    public void OpenMailDraft(string subject, string body) => MailDrafts.Add((subject, body));
+    /// <summary>What decodes pictures here; none by default, so a download gives no texture unless a test supplies one.</summary>
+    public Func<byte[], Texture2D?>? ImageDecoder { get; set; }
+    public Texture2D? DecodeImage(byte[] bytes) => ImageDecoder?.Invoke(bytes);
 }

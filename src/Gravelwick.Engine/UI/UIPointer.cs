@@ -340,7 +340,8 @@ internal sealed class UIPointer
     void Type(InputState input)
     {
         var f = focused;
-        if (f is null) return;
+        // A field under something covering the window gets no typing.
+        if (f is null || input.withheld) return;
         if (!f || !f.isActiveAndEnabled || !f.interactable || !GroupsAllow(f.transform))
         {
             EndEdit();

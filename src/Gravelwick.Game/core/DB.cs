@@ -9,7 +9,7 @@ namespace Gravelwick.Game.Core;
 /// Owns the one current save record. Loads it when created (writing the default when there is no file),
 /// writes it when asked, and takes the developer screenshot on F1.
 /// </summary>
-public sealed class DB : Behaviour
+public sealed partial class DB : Behaviour
 {
     public Prefs prefs = DefaultRecord.Create();
     SaveFileStore? store;

@@ -25,6 +25,11 @@ public sealed record GameLaunch
     /// <summary>Where each race's telemetry is written, one CSV line a physics step.</summary>
     public string? TelemetryPath { get; init; }
 
+    /// <summary>How the ad network answers; when not given, a window fills every ad and a headless run none.</summary>
+    public Packages.Ads.AdNetworkSettings? Ads { get; init; }
+    /// <summary>Shows the developer's debug panel (--debug).</summary>
+    public bool DebugPanel { get; init; }
+
     /// <summary>The launch of the running game; the boot reads it once.</summary>
     public static GameLaunch Current { get; set; } = new();
 }

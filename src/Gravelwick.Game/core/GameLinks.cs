@@ -16,6 +16,8 @@ public sealed class GameLinks
     public string FirstGame { get; init; } = "https://gravelwick.example.com/games/1";
     public string SecondGame { get; init; } = "https://gravelwick.example.com/games/2";
     public string ThirdGame { get; init; } = "https://gravelwick.example.com/games/3";
+    /// <summary>Where the online configuration (ads and promotions of our other games) is read from; none by default.</summary>
+    public string OnlineConfiguration { get; init; } = "";
 
     public const string FileName = "links.json";
 

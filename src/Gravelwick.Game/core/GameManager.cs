@@ -171,6 +171,7 @@ public sealed class GameManager : Behaviour
     public GameObject? Instantiate_DailyReward() => Create("Menues/DailyReward");
     public GameObject? Instantiate_Shop() => Create("Menues/Store");
     public GameObject? Instantiate_Blackout() => Create("Menues/Blackout");
+    public GameObject? Instantiate_Share() => Create("Menues/Share");
 
     public void Instantiate_LevelComplete(float _delay) => InstantiateLater("Menues/LevelComplete", _delay);
     public void Instantiate_LevelFail(float _delay) => InstantiateLater("Menues/LevelFail", _delay);

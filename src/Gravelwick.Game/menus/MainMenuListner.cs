@@ -15,6 +15,8 @@ public sealed class MainMenuListner : Behaviour
     public Text? rideTxt;
     /// <summary>A dot on the daily-reward button while a reward is waiting.</summary>
     public GameObject? rewardBadge;
+    /// <summary>Our other games, shown once an online configuration lists them.</summary>
+    public GameObject? crossPromotionBtn;
     ShownNumber gold, fuel;
 
     static SoundManager Sound => Toolbox.Soundmanager;
@@ -34,6 +36,11 @@ public sealed class MainMenuListner : Behaviour
         {
             bool ready = DailyRewardNotice.RewardReady(Toolbox.DB.prefs, GameClock.Now);
             if (rewardBadge.ActiveSelf != ready) rewardBadge.SetActive(ready);
+        }
+        if (crossPromotionBtn != null)
+        {
+            bool listed = Toolbox.DB.isServerPrefAvailable();
+            if (crossPromotionBtn.ActiveSelf != listed) crossPromotionBtn.SetActive(listed);
         }
         if (DialogStack.EscapeForMenu()) OnPress_Quit();
     }
@@ -99,11 +106,17 @@ public sealed class MainMenuListner : Behaviour
         GameLinks.Open(link);
     }
 
-    /// <summary>The share button. Sharing itself comes with the share dialog; until then the button says so.</summary>
+    /// <summary>The share button: the share dialog, through the share component beside this menu.</summary>
     public void OnPress_Share()
     {
         Sound.PlaySound(Sound.Select);
-        Toolbox.GameManager.InstantiatePopup_Message("Sharing is not available in this version yet.");
+        GetComponent<Services.NativeAndroidShareToParticularApp>()?.ShareText();
+    }
+
+    public void OnPress_CrossPromotion()
+    {
+        Sound.PlaySound(Sound.Select);
+        Toolbox.GameManager.Instantiate_CrossPromotionListner();
     }
 
     /// <summary>Escape on the main menu: the quit confirmation.</summary>

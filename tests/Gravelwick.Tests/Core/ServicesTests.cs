@@ -151,8 +151,8 @@ public class ServicesTests
     public void Templates_not_built_yet_create_nothing_and_say_so()
     {
         using var t = Booted();
-        Assert.Null(Toolbox.GameManager.Instantiate_CrossPromotionListner());
-        Assert.True(t.Host.LogContains("\"Menues/CrossPromotion\""));
+        Assert.Null(Toolbox.GameManager.InstantiateRide_Msg("Ann", "the docks", "", 60f, 80f));
+        Assert.True(t.Host.LogContains("\"Menues/Ride-Msg\""));
     }
 
     [Fact]

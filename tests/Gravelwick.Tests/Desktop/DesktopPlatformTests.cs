@@ -57,4 +57,11 @@ public class DesktopPlatformTests
         platform.OpenUrl(new Uri(link));
         Assert.Contains(messages, m => m.StartsWith("Refused to open", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_mail_draft_link_carries_the_subject_and_body_encoded_and_no_address()
+    {
+        string link = DesktopPlatform.MailtoLink("Race & win?", "Hey!\nTry it: https://example.com/?a=1&cc=x@y.z");
+        Assert.Equal("mailto:?subject=Race%20%26%20win%3F&body=Hey%21%0ATry%20it%3A%20https%3A%2F%2Fexample.com%2F%3Fa%3D1%26cc%3Dx%40y.z", link);
+    }
 }

@@ -31,6 +31,17 @@ public class LaunchOptionsTests
         Assert.Equal(GraphicsPreset.Low, o.Quality);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_debug_panel_is_shown_only_on_request(bool asked)
+    {
+        var (o, code, errors, _) = asked ? Parse("--debug") : Parse();
+        Assert.Equal("", errors);
+        Assert.Equal(0, code);
+        Assert.Equal(asked, o!.Debug);
+    }
+
     [Fact]
     public void Defaults_leave_the_run_open_ended_in_the_users_data_folder()
     {

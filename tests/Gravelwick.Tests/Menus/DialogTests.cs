@@ -1,6 +1,7 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Menus;
+using Gravelwick.Game.Services;
 using Gravelwick.Game.Packages.UI;
 using Gravelwick.Game.Packages.Vehicle;
 using static Gravelwick.Tests.Menus.MenuSession;
@@ -116,7 +117,7 @@ public class DialogTests
         ClearSounds();
         s.Host.Click("FreeCoins");
         Assert.Contains(Sfx.buttonPressNo!, Sounding());
-        Assert.True(s.Host.LogContains("Rewarded video asked: FREECOINS for 100 coins"));
+        Assert.Equal((RewardType.FREECOINS, 100), (AdsManager.instance!.RewardType1, AdsManager.instance.CoinsToReward));
         Progress.goldCoins += ShopListner.FreeCoins;
         s.Host.Step();
         Assert.Equal("110", shop.goldTxt.text);

@@ -2,6 +2,7 @@ using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Menus;
+using Gravelwick.Game.Services;
 using Gravelwick.Game.Content.Templates;
 using Gravelwick.Game.Packages.UI;
 using Gravelwick.Game.Packages.Vehicle;
@@ -11,12 +12,11 @@ namespace Gravelwick.Tests.Menus;
 
 public partial class LevelMenuTests
 {
-    const string Interstitial = "Ad show asked: INTERSTITIAL";
 
     static GameplayScript G => Toolbox.GameplayScript!;
     static Prefs P => Toolbox.DB.prefs;
 
-    static int Interstitials(TestHost t) => t.Host.Log.Count(l => l.message.Contains(Interstitial, StringComparison.Ordinal));
+    static int Interstitials(TestHost t) => AdsManager.instance!.ShowsAsked(AdType.INTERSTITIAL);
 
     static T Find<T>() where T : Component => Gravelwick.Engine.Object.FindObjectOfType<T>()!;
 
@@ -297,9 +297,10 @@ public partial class LevelMenuTests
         int coins = P.goldCoins;
         t.Host.Click("DoubleReward");
         Assert.False(menu.doubleRewardButton!.activeSelf);
-        Assert.True(t.Host.LogContains("Rewarded video asked: DOUBLEREWARD for 300 coins"));
+        Assert.Equal((RewardType.DOUBLEREWARD, 300), (AdsManager.instance!.RewardType1, AdsManager.instance.CoinsToReward));
+        Assert.Equal("RAD not Available!", AdsManager.instance.Status);
         Assert.Throws<InvalidOperationException>(() => t.Host.Click("DoubleReward"));
-        // No video is ready without an ad network: nothing is paid.
+        // The test host's network fills no ads: nothing is paid.
         Assert.Equal(coins, P.goldCoins);
         Assert.NotNull(Find<LevelCompleteListner>());
     }

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Gravelwick.Engine;
+using Gravelwick.Game.Content.Ads;
+using Gravelwick.Game.Content.Debugging;
 using Gravelwick.Game.Content.Sounds;
 using Gravelwick.Game.Content.UI;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Packages.Ads;
 using Gravelwick.Game.Services;
 
 namespace Gravelwick.Game.Content.Scenes;
@@ -28,6 +31,7 @@ public static class BootScene
         var gm = services.AddComponent<GameManager>();
         var sm = services.AddComponent<SoundManager>();
         services.AddComponent<DB>();
+        services.AddComponent<SerializeClassContainer>();
         services.AddComponent<AnalyticsInitialize>();
         sm.audioo = new GameObject("Effects", services.transform).AddComponent<AudioSource>();
         sm.bgMusicSource = new GameObject("Music", services.transform).AddComponent<AudioSource>();
@@ -36,9 +40,21 @@ public static class BootScene
         BuildDebugPanel(gm, services.transform);
         yield return 0.6f;
 
-        new GameObject("AdsManager").AddComponent<AdsManager>();
+        BuildAds();
+        if (GameLaunch.Current.DebugPanel) DebugTools.Build(services.transform);
         BuildSplash();
         yield return 1f;
+    }
+
+    /// <summary>The persistent ad object: the network, its house-ad overlay, and the manager over them.</summary>
+    static void BuildAds()
+    {
+        var ads = new GameObject("AdsManager");
+        var network = ads.AddComponent<AdNetwork>();
+        network.settings = GameLaunch.Current.Ads
+            ?? (Application.platform == RuntimePlatform.Headless ? AdNetworkSettings.NoFill() : AdNetworkSettings.FillEverything());
+        network.overlay = HouseAdLayout.Build(ads);
+        ads.AddComponent<AdsManager>();
     }
 
     static void BuildDebugPanel(GameManager gm, Transform parent)

@@ -11,6 +11,7 @@ public static partial class MenuScene
     {
         var page = Page(canvas, "MainMenu");
         var menu = page.gameObject.AddComponent<MainMenuListner>();
+        page.gameObject.AddComponent<Services.NativeAndroidShareToParticularApp>();
         LeftShade(page, 760f, 0.9f);
 
         // The title, top left.
@@ -48,6 +49,8 @@ public static partial class MenuScene
         CaptionedIcon(page, "RateUs", IconId.Heart, "RATE US", menu.OnPress_RateUs, left, new Vector2(76, -176), colour: true);
         CaptionedIcon(page, "MoreGames", IconId.Gamepad, "MORE GAMES", menu.OnPress_MoreGames, left, new Vector2(214, -176));
         CaptionedIcon(page, "Share", IconId.Share, "SHARE", menu.OnPress_Share, left, new Vector2(352, -176));
+        menu.crossPromotionBtn = CaptionedIcon(page, "CrossPromotion", IconId.Star, "OUR GAMES", menu.OnPress_CrossPromotion, left, new Vector2(490, -176), colour: true).gameObject;
+        menu.crossPromotionBtn.SetActive(false);
 
         // The car behind the menu, named bottom right.
         var rideCaption = UiKit.Label(page, "RideCaption", "YOUR RIDE", UiType.Small, UiPalette.Accent, TextAnchor.MiddleRight, bold: true);

@@ -105,6 +105,7 @@ public static class LevelMenuTemplates
     {
         UiKit.MakeCanvas(root, SortingOrder);
         var listener = root.AddComponent<LevelCompleteListner>();
+        root.AddComponent<Services.ShowBannerHandling>();
         var d = UiKit.Dialog(root.transform, "RACE COMPLETE", new Vector2(900, 590), UiPalette.Header);
         var trophy = UiKit.Picture(d.Frame, "Trophy", UiSprites.Icon(IconId.Trophy, IconStyle.Colour, 128), Color.white);
         UiKit.Place(trophy.rectTransform, new Vector2(0.5f, 1f), new Vector2(-250, -8), new Vector2(58, 58), new Vector2(0.5f, 1f));
@@ -161,6 +162,7 @@ public static class LevelMenuTemplates
     {
         UiKit.MakeCanvas(root, SortingOrder);
         var listener = root.AddComponent<LevelFailListner>();
+        root.AddComponent<Services.ShowBannerHandling>();
         var d = UiKit.Dialog(root.transform, "RACE FAILED", new Vector2(860, 520), UiPalette.Danger);
 
         var flag = UiKit.Picture(d.Body, "Flag", Icon(IconId.Flag, 128), UiPalette.TextDim);

@@ -25,6 +25,7 @@ public static partial class MenuTemplates
     {
         UiKit.MakeCanvas(root, LoadingOrder);
         var loading = root.AddComponent<Loading>();
+        root.AddComponent<Services.ShowBannerHandling>();
         // Temporary: it stays over the new scene's first moments, at least two seconds in all.
         loading.isTemporaryLoading = true;
         loading.delayTime = 2f;

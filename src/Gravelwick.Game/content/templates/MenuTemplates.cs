@@ -27,6 +27,8 @@ public static partial class MenuTemplates
         DialogTemplates.Ui(ctx, "Menues/Settings", BuildSettings);
         DialogTemplates.Ui(ctx, "Menues/SetName", BuildSetName);
         DialogTemplates.Ui(ctx, "Menues/QuitMenu", BuildQuit);
+        DialogTemplates.Ui(ctx, "Menues/Share", BuildShare);
+        DialogTemplates.Ui(ctx, "Menues/CrossPromotion", BuildCrossPromotion);
         DialogTemplates.Ui(ctx, "Menues/Review", BuildReview);
         DialogTemplates.Ui(ctx, "Menues/Loading", BuildLoading);
         DialogTemplates.Ui(ctx, "Menues/LowCoins", BuildLowCoins);
