@@ -47,6 +47,8 @@ public sealed class EngineContext
         set => textMeasurer = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Every UI text's size is multiplied by this (a player's larger-text choice).</summary>
+    public float UITextScale = 1f;
     public int ScreenWidth = 1280;
     public int ScreenHeight = 720;
     public bool HasFocus { get; private set; } = true;

@@ -8,7 +8,7 @@ internal static class UIDrawBuilder
     /// <summary>Caret on for this long, then off for as long.</summary>
     const double CaretHalfPeriod = 0.5;
 
-    public static void Build(UILayout layout, UIDrawList list, ITextMeasurer measurer, InputField? focused, double now)
+    public static void Build(UILayout layout, UIDrawList list, ITextMeasurer measurer, InputField? focused, double now, float textScale = 1f)
     {
         list.Clear();
         var graphics = layout.Graphics;
@@ -39,7 +39,7 @@ internal static class UIDrawBuilder
                     list.Commands.Add(cmd);
                     break;
                 case Text text:
-                    AddText(list, text, ref cmd, measurer, ReferenceEquals(text, caretText));
+                    AddText(list, text, ref cmd, measurer, ReferenceEquals(text, caretText), textScale);
                     break;
             }
         }
@@ -126,12 +126,13 @@ internal static class UIDrawBuilder
         return new Rect(r.x, r.y + (r.height - h) * 0.5f, r.width, h);
     }
 
-    static void AddText(UIDrawList list, Text text, ref UIDrawCommand cmd, ITextMeasurer measurer, bool caret)
+    static void AddText(UIDrawList list, Text text, ref UIDrawCommand cmd, ITextMeasurer measurer, bool caret, float textScale)
     {
         string s = text.text ?? "";
         bool bold = text.fontStyle == FontStyle.Bold;
-        float px = text.fontSize * cmd.pixelScale;
-        if (text.bestFit && s.Length > 0) px = BestFit(s, px, bold, cmd.rect, measurer);
+        float px = text.fontSize * cmd.pixelScale * textScale;
+        // Enlarged text still keeps to its box, so a larger size never spills over its neighbours.
+        if ((text.bestFit || textScale > 1f) && s.Length > 0) px = BestFit(s, px, bold, cmd.rect, measurer);
         if (s.Length > 0)
         {
             cmd.kind = UIDrawKind.Text;
