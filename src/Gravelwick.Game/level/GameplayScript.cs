@@ -64,6 +64,7 @@ public sealed class GameplayScript : Behaviour
         Menus.DrivingSettings.ApplyTilt(prefs.tiltControl);
         if (prefs.tiltSensitivity > 0f) Menus.DrivingSettings.ApplySensitivity(prefs.tiltSensitivity);
         AudioListener.volume = prefs.gameAudio ? 1f : 0f;
+        AccessibilitySettings.Apply();
         if (prefs.fuelTank > 0) prefs.fuelTank--;
         Toolbox.GameManager.Analytics_LevelStart();
         AdsManager.instance?.RequestAd(AdType.INTERSTITIAL);

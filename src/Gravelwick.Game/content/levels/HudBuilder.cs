@@ -16,6 +16,9 @@ public static class HudBuilder
     static readonly Color Chip = new(0.06f, 0.08f, 0.13f, 0.62f);
     static readonly Color Control = new(1f, 1f, 1f, 0.16f);
 
+    /// <summary>Object names of the chips behind the HUD's texts end so (see <see cref="ChipBox"/>).</summary>
+    const string ChipSuffix = "Chip";
+
     public static HUDListner Build(Transform? parent)
     {
         var root = GameObject.CreateUI("HUD", parent);
@@ -52,6 +55,9 @@ public static class HudBuilder
         }
         mode.touchAreas = areas.ToArray();
         hud.inputMode = mode;
+        var contrast = root.AddComponent<HudContrast>();
+        contrast.chips = root.GetComponentsInChildren<Image>(true).Where(i => i.gameObject.name.EndsWith(ChipSuffix, StringComparison.Ordinal)).ToArray();
+        hud.contrast = contrast;
         ui.gameObject.SetActive(false);
         return hud;
     }
@@ -106,6 +112,8 @@ public static class HudBuilder
 
         var clock = ChipBox(ui, "ClockChip", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(250, 92));
         var clockIcon = UiKit.Picture(clock.rectTransform, "Icon", UiSprites.Icon(IconId.Clock, IconStyle.White, 64), UiPalette.TextDim);
+        hud.clockIcon = clockIcon;
+        hud.clockWarning = UiSprites.Icon(IconId.Warning, IconStyle.Colour, 64);
         UiKit.Place(clockIcon.rectTransform, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
         var time = UiKit.Label(clock.rectTransform, "Time", "00 : 00", UiType.Title, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
         UiKit.Place(time.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(22, 0), new Vector2(190, 70), new Vector2(0.5f, 0.5f));

@@ -47,6 +47,8 @@ public sealed class VehicleCamera : Behaviour
     public float impactShake = 0.12f;
     /// <summary>Shake radius at top speed, metres.</summary>
     public float speedShake = 0.018f;
+    /// <summary>For players who feel unwell with it: no shake, no widening view, and no streaks (see SpeedLines).</summary>
+    public bool reducedMotion;
 
     readonly Collider[] overlaps = new Collider[8];
     Transform? resolvedFor;
@@ -155,7 +157,7 @@ public sealed class VehicleCamera : Behaviour
         Vector3 ahead = -back;
         Vector3 side = new(ahead.Z, 0f, -ahead.X);
         float roof = car is null ? 1.4f : car.groundClearance + car.HalfExtents.Y * 2f;
-        float wantFov = fieldOfView + speedFieldOfView * pace + (boosting ? nitrousFieldOfView : 0f);
+        float wantFov = reducedMotion ? fieldOfView : fieldOfView + speedFieldOfView * pace + (boosting ? nitrousFieldOfView : 0f);
         Vector3 shake = Shake(pace, dt);
 
         switch (view)
@@ -283,7 +285,7 @@ public sealed class VehicleCamera : Behaviour
     {
         knock = MathF.Max(0f, knock - dt * 2.2f);
         float amount = knock * knock * impactShake + Mathf.Clamp01((pace - 0.85f) / 0.15f) * speedShake;
-        if (amount <= 0f) return Vector3.Zero;
+        if (amount <= 0f || reducedMotion) return Vector3.Zero;
         float t = Time.time;
         return new Vector3(
             MathF.Sin(t * 47f) * 0.6f + MathF.Sin(t * 83f + 1.3f) * 0.4f,
