@@ -31,6 +31,7 @@ public sealed class EngineContext
     public readonly LogHub Log = new();
     public readonly AudioMixer Mixer = new();
     public readonly RenderSettingsState Render = new();
+    public readonly DisplayState Display = new();
     public readonly RandomSource Random;
     public PreferenceStore Prefs { get; private set; }
     public IPlatform Platform { get; }

@@ -9,7 +9,7 @@ public static class GhostSetting
 
     public static bool On
     {
-        get => PlayerPrefs.GetInt(Key, 1) == 1;
-        set { PlayerPrefs.SetInt(Key, value ? 1 : 0); PlayerPrefs.Save(); }
+        get => SettingOverrides.Current.Ghost ?? PlayerPrefs.GetInt(Key, 1) == 1;
+        set { SettingOverrides.Current.Ghost = null; PlayerPrefs.SetInt(Key, value ? 1 : 0); PlayerPrefs.Save(); }
     }
 }

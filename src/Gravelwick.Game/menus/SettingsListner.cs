@@ -17,6 +17,11 @@ public sealed class SettingsListner : Behaviour
     /// <summary>Master, effects, engine and music.</summary>
     public Slider?[] volumeSliders = new Slider?[4];
     public GameObject? fullscreenBtn;
+    public GameObject? vsyncBtn;
+    public Text? windowSizeTxt;
+    public Text? qualityTxt;
+    /// <summary>Says when a display change could not be shown and the last working one is back.</summary>
+    public Text? displayStatus;
     public GameObject? ghostBtn;
     public GameObject? reducedMotionBtn;
     public GameObject? highContrastBtn;
@@ -48,7 +53,8 @@ public sealed class SettingsListner : Behaviour
         ShowTouchControls();
         volumeSliders[0]?.SetValueWithoutNotify(SoundVolumes.Master);
         for (int i = 1; i < volumeSliders.Length; i++) volumeSliders[i]?.SetValueWithoutNotify(SoundVolumes.Get((SoundChannel)(i - 1)));
-        SetSwitch(fullscreenBtn, Screen.fullScreen, instant: true);
+        ShowDisplay(instant: true);
+        EngineContext.Current.Display.FellBack += OnDisplayFellBack;
         SetSwitch(ghostBtn, GhostSetting.On, instant: true);
         SetSwitch(reducedMotionBtn, AccessibilitySettings.ReducedMotion, instant: true);
         SetSwitch(highContrastBtn, AccessibilitySettings.HighContrast, instant: true);
@@ -76,9 +82,50 @@ public sealed class SettingsListner : Behaviour
 
     public void OnFullscreenToggle()
     {
-        DisplaySettings.Fullscreen = !Screen.fullScreen;
-        SetSwitch(fullscreenBtn, Screen.fullScreen);
+        DisplaySettings.Fullscreen = !DisplaySettings.Fullscreen;
+        ShowDisplay();
     }
+
+    public void OnVSyncToggle()
+    {
+        DisplaySettings.Change(DisplaySettings.Shown with { VSync = !DisplaySettings.Shown.VSync });
+        ShowDisplay();
+    }
+
+    public void OnPress_WindowSize()
+    {
+        Sound.PlaySound(Sound.Select);
+        var (w, h) = DisplaySettings.NextWindowSize();
+        DisplaySettings.Change(DisplaySettings.Shown with { Width = w, Height = h });
+        ShowDisplay();
+    }
+
+    public void OnPress_Quality()
+    {
+        Sound.PlaySound(Sound.Select);
+        DisplaySettings.Change(DisplaySettings.Shown with { Quality = DisplaySettings.NextQuality(DisplaySettings.Shown.Quality) });
+        ShowDisplay();
+    }
+
+    DisplayMode shownMode;
+
+    void ShowDisplay(bool instant = false)
+    {
+        var m = shownMode = DisplaySettings.Shown;
+        SetSwitch(fullscreenBtn, m.Fullscreen, instant);
+        SetSwitch(vsyncBtn, m.VSync, instant);
+        if (windowSizeTxt is not null) windowSizeTxt.text = DisplaySettings.SizeText(m.Width, m.Height);
+        if (qualityTxt is not null) qualityTxt.text = DisplaySettings.QualityText(m.Quality);
+        if (displayStatus is not null) displayStatus.text = "";
+    }
+
+    void OnDisplayFellBack(DisplayMode tried, string why)
+    {
+        ShowDisplay();
+        if (displayStatus is not null) displayStatus.text = DisplaySettings.FallbackText(why);
+    }
+
+    protected override void OnDestroy() => EngineContext.Current.Display.FellBack -= OnDisplayFellBack;
 
     public void OnGhostToggle()
     {
@@ -140,6 +187,8 @@ public sealed class SettingsListner : Behaviour
 
     protected override void Update()
     {
+        // F11 or Alt+Enter while the dialog is open.
+        if (DisplaySettings.Shown != shownMode) ShowDisplay();
         if (capturing < 0 || Time.frameCount == captureFrame) return;
         var input = EngineContext.Current.Input;
         var action = (Packages.Vehicle.DrivingAction)(capturing / Slots);

@@ -1,5 +1,6 @@
 using Gravelwick.Desktop;
 using Gravelwick.Desktop.Rendering;
+using Gravelwick.Engine;
 
 namespace Gravelwick.Tests.Desktop;
 
@@ -29,6 +30,37 @@ public class LaunchOptionsTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal(0.02f, o.FixedDeltaTime);
         Assert.Equal(GraphicsPreset.Low, o.Quality);
+    }
+
+    [Fact]
+    public void Settings_given_on_the_command_line_override_the_settings_file_for_the_run()
+    {
+        var (o, code, errors, _) = Parse("--windowed", "--window-size", "1600x900", "--vsync", "off", "--quality", "medium",
+            "--text-size", "130", "--reduced-motion", "--high-contrast", "--ghost", "off");
+        Assert.Equal("", errors);
+        Assert.Equal(0, code);
+        var v = o!.Overrides;
+        Assert.Equal((false, (1600, 900), false, GraphicsPreset.Medium), (v.Fullscreen, v.WindowSize, v.VSync, v.Quality));
+        Assert.Equal((130, true, true, false), (v.TextSize, v.ReducedMotion, v.HighContrast, v.Ghost));
+
+        var (none, _, _, _) = Parse();
+        var n = none!.Overrides;
+        Assert.True(n.Fullscreen is null && n.WindowSize is null && n.VSync is null && n.Quality is null && n.TextSize is null
+            && n.ReducedMotion is null && n.HighContrast is null && n.Ghost is null, "no option, no override");
+    }
+
+    [Theory]
+    [InlineData("--window-size 1600", "--window-size needs a width and height such as 1600x900")]
+    [InlineData("--window-size 320x200", "--window-size needs a width and height such as 1600x900")]
+    [InlineData("--vsync maybe", "--vsync must be on or off, not 'maybe'.")]
+    [InlineData("--text-size 200", "--text-size needs a text size from 100 to 150 (percent), not '200'.")]
+    [InlineData("--ghost 1", "--ghost must be on or off, not '1'.")]
+    public void A_setting_override_that_cannot_be_used_is_refused(string args, string said)
+    {
+        var (o, code, errors, _) = Parse(args.Split(' '));
+        Assert.Null(o);
+        Assert.Equal(LaunchOptions.UsageError, code);
+        Assert.Contains(said, errors, StringComparison.Ordinal);
     }
 
     [Theory]

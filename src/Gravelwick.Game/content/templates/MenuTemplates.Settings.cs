@@ -55,23 +55,25 @@ public static partial class MenuTemplates
         }
 
         settings.fullscreenBtn = SettingRow(display, 0, "Fullscreen", "Fill the screen (also F11 or Alt+Enter)", IconId.Settings, settings.OnFullscreenToggle, RowHeight);
+        settings.windowSizeTxt = CycleButton(Row(display, 1, "Window size", "Sizes your monitor can hold", IconId.Settings, RowHeight), "WindowSize", "1280 x 720", settings.OnPress_WindowSize);
+        settings.vsyncBtn = SettingRow(display, 2, "Vertical sync", "Frames in step with the monitor, no tearing", IconId.Settings, settings.OnVSyncToggle, RowHeight);
+        settings.qualityTxt = CycleButton(Row(display, 3, "Graphics", "Sharpness and draw distance: low, medium, high", IconId.Settings, RowHeight), "Quality", "HIGH", settings.OnPress_Quality);
+        settings.displayStatus = UiKit.Label(display, "DisplayStatus", "", UiType.Caption, UiPalette.Accent, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Place(settings.displayStatus.rectTransform, new Vector2(0, 1), new Vector2(8, -4 * RowHeight - 2), new Vector2(840, 40), new Vector2(0, 1));
+        settings.displayStatus.bestFit = true;
 
         settings.tiltBtn = SettingRow(driving, 0, "Tilt steering", "Steer with the mouse's left-right position", IconId.Tilt, settings.GyroToggel, RowHeight);
         var sens = Row(driving, 1, "Sensitivity", "How far the mouse moves for full lock", IconId.Speed, RowHeight);
         settings.tiltSlider = SettingSlider(sens, "TiltSlider", MinTiltSensitivity, MaxTiltSensitivity, settings.Set_GyroSensitivity, new Vector2(-12, 0));
         // The on-screen controls: shown until a key or the gamepad drives, always, or never.
         var touch = Row(driving, 2, "On-screen controls", "Auto hides pedals and wheel for keys and gamepads", IconId.SteeringWheel, RowHeight);
-        var cycle = UiKit.Button(touch, "TouchControls", "AUTO", ButtonStyle.Secondary, settings.OnPress_TouchControls, new Vector2(150, 52));
-        UiKit.Place(cycle.gameObject.rectTransform!, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(150, 52), new Vector2(1, 0.5f));
-        settings.touchControlsTxt = cycle.GetComponentInChildren<Text>(true);
+        settings.touchControlsTxt = CycleButton(touch, "TouchControls", "AUTO", settings.OnPress_TouchControls);
         settings.ghostBtn = SettingRow(driving, 3, "Ghost", "The best run of the level drives along, see-through", IconId.Play, settings.OnGhostToggle, RowHeight);
 
         BuildKeysPage(keys, settings);
 
         var size = Row(access, 0, "Text size", "Menus and HUD", IconId.Info, RowHeight);
-        var sizeBtn = UiKit.Button(size, "TextSize", "100%", ButtonStyle.Secondary, settings.OnPress_TextSize, new Vector2(150, 52));
-        UiKit.Place(sizeBtn.gameObject.rectTransform!, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(150, 52), new Vector2(1, 0.5f));
-        settings.textSizeTxt = sizeBtn.GetComponentInChildren<Text>(true);
+        settings.textSizeTxt = CycleButton(size, "TextSize", "100%", settings.OnPress_TextSize);
         settings.reducedMotionBtn = SettingRow(access, 1, "Reduced motion", "No camera shake, speed streaks or widening view", IconId.Camera, settings.OnReducedMotionToggle, RowHeight);
         settings.highContrastBtn = SettingRow(access, 2, "High contrast HUD", "Solid black behind white HUD text", IconId.Settings, settings.OnHighContrastToggle, RowHeight);
 
@@ -80,6 +82,14 @@ public static partial class MenuTemplates
     }
 
     const float RowHeight = 76f;
+
+    /// <summary>A button at the right of a row that steps through a setting's values; returns its caption.</summary>
+    static Text CycleButton(RectTransform row, string name, string caption, Action onPress)
+    {
+        var b = UiKit.Button(row, name, caption, ButtonStyle.Secondary, onPress, new Vector2(190, 52));
+        UiKit.Place(b.gameObject.rectTransform!, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(190, 52), new Vector2(1, 0.5f));
+        return b.GetComponentInChildren<Text>(true)!;
+    }
     const float KeyRowHeight = 50f;
 
     static void BuildKeysPage(RectTransform page, SettingsListner settings)
