@@ -94,6 +94,7 @@ public sealed class LevelsManager : Behaviour
             controls.bindings = ControlsSetting.Load();
         }
         Racing.RaceCapture.Attach(gameplay, player, GameLaunch.Current);
+        Racing.GhostRace.Attach(player, spawn);
         Toolbox.GameManager.Instantiate_Blackout();
     }
 }

@@ -104,6 +104,7 @@ public sealed class LevelCompleteListner : Behaviour
         if (gameplay is null) return;
         int mode = prefs.lastSelectedMode, level = prefs.lastSelectedLevel;
         newBest = BestTimes.Offer(mode, level, gameplay.raceSeconds);
+        Racing.GhostRace.KeepIfBest(gameplay, newBest, mode, level, prefs.lastSelectedPlayerObj);
         if (bestTxt is null) return;
         float? best = BestTimes.Get(mode, level);
         bestTxt.text = best is null ? "" : (newBest ? "NEW BEST " : "BEST ") + BestTimes.Format(best.Value);

@@ -13,6 +13,8 @@ public enum DrivingAction { Accelerate = 0, Brake = 1, SteerLeft = 2, SteerRight
 public sealed class DrivingBindings
 {
     public const int ActionCount = 6;
+    /// <summary>The bit of <paramref name="a"/> in a set of held actions.</summary>
+    public static int Bit(DrivingAction a) => 1 << (int)a;
     public const int KeySlots = 2;
     /// <summary>No gamepad button.</summary>
     public const GamepadButton NoButton = GamepadButton.Count;

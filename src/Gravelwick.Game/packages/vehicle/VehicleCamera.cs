@@ -40,7 +40,7 @@ public sealed class VehicleCamera : Behaviour
     /// <summary>Closest the camera comes to the road under the car, metres.</summary>
     public float minHeight = 0.6f;
     /// <summary>Layers the camera keeps out of (triggers never count).</summary>
-    public int obstacleMask = LayerMask.Everything;
+    public int obstacleMask = ArcadeCar.SolidMask;
     /// <summary>Change of the car's speed in one physics step (m/s) that counts as a hard knock.</summary>
     public float impactThreshold = 4f;
     /// <summary>Shake radius of the hardest knock, metres. Kept small: it is felt, not seen.</summary>

@@ -20,6 +20,14 @@ public sealed class VehicleInputSource : Behaviour
     public bool reverseGear;
     /// <summary>Which keys and pad buttons drive; the game hands in the player's own.</summary>
     public DrivingBindings bindings = new();
+    /// <summary>The driving actions held at the last poll, one bit each (see <see cref="DrivingBindings.Bit"/>), whatever control held them.</summary>
+    public int heldActions;
+    /// <summary>When set, the actions held come from here (a played-back run) and no device is read.</summary>
+    public IDrivingScript? script;
+    /// <summary>Hears what each poll held.</summary>
+    public IDrivingLog? log;
+    /// <summary>Polls since the controls were switched on.</summary>
+    int polls;
 
     /// <summary>The player's input record, shared by the HUD (which clears it) and the player's car.</summary>
     public static VehicleInputs GetInputs() => player;
@@ -35,14 +43,25 @@ public sealed class VehicleInputSource : Behaviour
         return Mathf.Clamp(x * gain, -1f, 1f);
     }
 
+    protected override void OnEnable() => polls = 0;
+
     protected override void OnDisable()
     {
         keySteering.Reset();
-        player.Clear();
+        // A played-back car has its own record; the player's is not its to clear.
+        if (script is null) player.Clear();
     }
 
     /// <summary>Reads every control into <paramref name="into"/>; the car's speed shapes the key steering.</summary>
     public void Poll(VehicleInputs into, float dt, float speedKmh = 0f)
+    {
+        if (script is not null) PollScripted(into, script.HeldAt(polls), dt, speedKmh);
+        else PollDevices(into, dt, speedKmh);
+        log?.Held(polls, heldActions);
+        polls++;
+    }
+
+    void PollDevices(VehicleInputs into, float dt, float speedKmh)
     {
         var input = EngineContext.Current.Input;
         bool keyUp = bindings.Held(input, DrivingAction.Accelerate);
@@ -62,17 +81,36 @@ public sealed class VehicleInputSource : Behaviour
         bool left = keyLeft || VirtualInput.GetButton(VirtualInput.Left);
         bool right = keyRight || VirtualInput.GetButton(VirtualInput.Right);
         float wanted = (right ? 1f : 0f) - (left ? 1f : 0f);
-        float steer = keySteering.Step(wanted, speedKmh, dt);
-        steer = Strongest(steer, DeadZone(Input.GetGamepadAxis(GamepadAxis.LeftX), stickDeadZone));
-        steer = Strongest(steer, VirtualInput.GetAxis(VirtualInput.Horizontal));
+        float analog = Strongest(DeadZone(Input.GetGamepadAxis(GamepadAxis.LeftX), stickDeadZone), VirtualInput.GetAxis(VirtualInput.Horizontal));
         if (VehicleSettings.mobileController == MobileController.Gyro)
-            steer = Strongest(steer, TiltSteer(Input.mousePosition.X, Screen.width, VehicleSettings.tiltSensitivity));
+            analog = Strongest(analog, TiltSteer(Input.mousePosition.X, Screen.width, VehicleSettings.tiltSensitivity));
+        float steer = Strongest(keySteering.Step(wanted, speedKmh, dt), analog);
 
         into.throttle = throttle;
         into.brake = brake;
         into.steer = steer;
         into.handbrake = handbrake ? 1f : 0f;
         into.boost = boost;
+        // What was held, as on/off actions: what a recording of the run can play back.
+        heldActions = (throttle > 0.5f ? DrivingBindings.Bit(DrivingAction.Accelerate) : 0)
+            | (brake > 0.5f ? DrivingBindings.Bit(DrivingAction.Brake) : 0)
+            | (wanted < -0.5f || analog < -0.5f ? DrivingBindings.Bit(DrivingAction.SteerLeft) : 0)
+            | (wanted > 0.5f || analog > 0.5f ? DrivingBindings.Bit(DrivingAction.SteerRight) : 0)
+            | (handbrake ? DrivingBindings.Bit(DrivingAction.Handbrake) : 0)
+            | (boost ? DrivingBindings.Bit(DrivingAction.Nitrous) : 0);
+    }
+
+    /// <summary>Drives from held actions alone, shaped as keys are, so a played-back run steers as the keys did.</summary>
+    void PollScripted(VehicleInputs into, int held, float dt, float speedKmh)
+    {
+        static bool On(int held, DrivingAction a) => (held & DrivingBindings.Bit(a)) != 0;
+        float wanted = (On(held, DrivingAction.SteerRight) ? 1f : 0f) - (On(held, DrivingAction.SteerLeft) ? 1f : 0f);
+        into.throttle = On(held, DrivingAction.Accelerate) ? 1f : 0f;
+        into.brake = On(held, DrivingAction.Brake) ? 1f : 0f;
+        into.steer = keySteering.Step(wanted, speedKmh, dt);
+        into.handbrake = On(held, DrivingAction.Handbrake) ? 1f : 0f;
+        into.boost = On(held, DrivingAction.Nitrous);
+        heldActions = held;
     }
 
     static float Strongest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
