@@ -168,3 +168,28 @@ public class SettingsFileTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 }
+
+public class RebindingDialogTests
+{
+    [Fact]
+    public void A_key_pressed_in_the_controls_tab_is_bound_swapped_and_shown_on_the_how_to_drive_card()
+    {
+        using var s = MenuSession.Start();
+        s.Host.Click("MainMenu/Settings");
+        var settings = MenuSession.Find<SettingsListner>();
+        s.Host.Click("TabCONTROLS");
+        s.Host.Click("Keys0/Key0");
+        Assert.Equal(SettingsListner.PressAKey, settings.keysStatus!.text);
+        s.Host.PressKey(KeyCode.D);
+        s.Host.Step(2);
+        Assert.Equal("D was on Steer right: swapped, Steer right now has W.", settings.keysStatus.text);
+        Assert.Equal("D", settings.keyTxts[0]!.text);
+        s.Host.Click("HowToDrive");
+        s.Host.Step(2);
+        var card = MenuSession.Find<HowToDriveListner>();
+        Assert.Equal("D / Up", card.keyTxts[0]!.text);
+        Assert.Equal("W / Right", card.keyTxts[3]!.text);
+        // Kept in the settings file, for the races and the next run.
+        Assert.Contains("D", s.T.Context.Prefs.GetString(Gravelwick.Game.Level.ControlsSetting.Key), StringComparison.Ordinal);
+    }
+}

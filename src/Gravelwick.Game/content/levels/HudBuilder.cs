@@ -106,6 +106,12 @@ public static class HudBuilder
         value.shadow = true;
         hud.playerCarPosition = value;
         hud.pos = label;
+        var arrow = UiKit.Picture(chip.rectTransform, "PositionChange", UiSprites.Icon(IconId.ArrowRight, IconStyle.White, 64), Color.white);
+        UiKit.Place(arrow.rectTransform, new Vector2(1, 0), new Vector2(-10, 14), new Vector2(40, 40), new Vector2(1, 0));
+        arrow.raycastTarget = false;
+        var cue = chip.gameObject.AddComponent<PositionChangeCue>();
+        cue.arrow = arrow;
+        cue.position = value;
         var backdrop = chip.gameObject.AddComponent<ChipBackdrop>();
         backdrop.backdrop = chip;
         backdrop.texts = [label, value];

@@ -98,32 +98,30 @@ public static partial class MenuTemplates
         }
     }
 
-    static readonly (string keys, string action)[] DrivingKeys =
-    {
-        ("W  /  \u2191", "Accelerate"),
-        ("S  /  \u2193", "Brake and reverse"),
-        ("A D  /  \u2190 \u2192", "Steer"),
-        ("Space", "Handbrake"),
-        ("Shift", "Nitrous"),
-    };
+    static readonly string[] DrivingKeys = ["Accelerate", "Brake and reverse", "Steer left", "Steer right", "Handbrake", "Nitrous"];
 
     static void BuildHowToDrive(GameObject root)
     {
         var howTo = root.AddComponent<HowToDriveListner>();
         var d = OpenDialog(root, DialogOrder, "HOW TO DRIVE", new Vector2(700, 600), howTo.OnPress_Close);
         BodyLine(d.Body, "Intro", "Keyboard, gamepad or the on-screen buttons: whatever suits you.", 0, UiType.Small, UiPalette.TextDim, 30);
+        // The keys are the player's own (see the settings' CONTROLS), filled in when the card opens.
+        howTo.keyTxts = new Text[DrivingKeys.Length];
+        const float rowStep = 54f;
         for (int i = 0; i < DrivingKeys.Length; i++)
         {
-            float y = -44 - i * 62;
+            float y = -40 - i * rowStep;
             var key = UiKit.Box(d.Body, "Key" + i, UiPalette.Slate, 12f);
-            UiKit.Place(key.rectTransform, new Vector2(0.5f, 1), new Vector2(-30, y), new Vector2(220, 50), new Vector2(1, 1));
+            UiKit.Place(key.rectTransform, new Vector2(0.5f, 1), new Vector2(-30, y), new Vector2(260, 46), new Vector2(1, 1));
             key.raycastTarget = false;
-            var k = UiKit.Label(key.rectTransform, "Keys", DrivingKeys[i].keys, UiType.Body, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
+            var k = UiKit.Label(key.rectTransform, "Keys", "", UiType.Body, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
             UiKit.Stretch(k.rectTransform);
-            var a = UiKit.Label(d.Body, "Action" + i, DrivingKeys[i].action, UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft);
-            UiKit.Place(a.rectTransform, new Vector2(0.5f, 1), new Vector2(-6, y), new Vector2(300, 50), new Vector2(0, 1));
+            k.bestFit = true;
+            howTo.keyTxts[i] = k;
+            var a = UiKit.Label(d.Body, "Action" + i, DrivingKeys[i], UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft);
+            UiKit.Place(a.rectTransform, new Vector2(0.5f, 1), new Vector2(-6, y), new Vector2(300, 46), new Vector2(0, 1));
         }
-        BodyLine(d.Body, "MoreKeys", "Esc or P pause   C camera   H horn   R back on the road   G gear", 44 + DrivingKeys.Length * 62 - 8, UiType.Small, UiPalette.TextDim, 30);
+        BodyLine(d.Body, "MoreKeys", "Esc or P pause   C camera   H horn   R back on the road   G gear", 40 + DrivingKeys.Length * rowStep - 4, UiType.Small, UiPalette.TextDim, 30);
         d.StartFocusOn(UiKit.PlaceAt(UiKit.Button(d.Body, "GotIt", "GOT IT", ButtonStyle.Primary, howTo.OnPress_Close, new Vector2(240, 68), UiKit.IconSprite(IconId.Check, 40f)), Bottom, new Vector2(0, 4)));
     }
 

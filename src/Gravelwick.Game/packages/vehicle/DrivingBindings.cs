@@ -42,6 +42,14 @@ public sealed class DrivingBindings
     public static string ActionName(DrivingAction a) => actionNames[(int)a];
 
     public KeyCode Key(DrivingAction a, int slot) => keys[(int)a * KeySlots + slot];
+
+    /// <summary>The keys bound to <paramref name="a"/> as a player reads them: "W / Up", or one key alone.</summary>
+    public string KeysText(DrivingAction a)
+    {
+        string first = KeyNames.Of(Key(a, 0)), second = KeyNames.Of(Key(a, 1));
+        if (Key(a, 1) == KeyCode.None) return first;
+        return Key(a, 0) == KeyCode.None ? second : first + " / " + second;
+    }
     public GamepadButton Button(DrivingAction a) => buttons[(int)a];
 
     public bool Held(InputState input, DrivingAction a)
