@@ -6,7 +6,7 @@ namespace Gravelwick.Desktop;
 /// Checks that an X display can be reached before raylib tries: raylib's window setup does not stop
 /// when its platform layer fails, and crashes instead.
 /// </summary>
-internal static partial class DisplayProbe
+static partial class DisplayProbe
 {
     /// <summary>Null when a window can be tried; otherwise why not.</summary>
     public static string? WhyNoDisplay()

@@ -3,7 +3,7 @@ using Gravelwick.Game.Core;
 namespace Gravelwick.Desktop;
 
 /// <summary>The `save` command: prints the save record of a data folder as JSON, changing nothing.</summary>
-internal static class SaveCommand
+static class SaveCommand
 {
     public static int Print(string dataDir, TextWriter output, TextWriter errors)
     {

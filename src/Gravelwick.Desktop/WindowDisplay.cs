@@ -9,7 +9,7 @@ namespace Gravelwick.Desktop;
 /// Shows the display mode the game asks for in the raylib window: fullscreen (borderless), the window's
 /// size, vertical sync and the graphics preset. A size the monitor cannot hold is refused.
 /// </summary>
-internal sealed class WindowDisplay(Renderer renderer)
+sealed class WindowDisplay(Renderer renderer)
 {
     /// <summary>Window sizes offered where the monitor holds them, besides the monitor's own size.</summary>
     static readonly (int Width, int Height)[] CommonSizes =

@@ -13,13 +13,20 @@ public sealed class GameTestApp : IGameApp
     /// <summary>How the game is launched (ads, the debug panel); a fresh launch by default.</summary>
     public Gravelwick.Game.Core.GameLaunch Launch { get; set; } = new();
 
+    /// <summary>The local time the run reads, when the test fixes it.</summary>
+    public Func<DateTime>? Clock { get; init; }
+
+    /// <summary>Whether the computer drives the player's car in this run.</summary>
+    public bool Autoplay { get; init; }
+
     public GameTestApp WithScene(int index, SceneBuilder build) { extraScenes.Add((index, build)); return this; }
     public GameTestApp WithResource(string path, Func<Gravelwick.Engine.Object> load) { extraResources.Add((path, load)); return this; }
 
     public void Register(EngineContext context)
     {
-        // A launch straight into a level from an earlier run in this process must not carry over.
         Gravelwick.Game.Core.GameLaunch.Current = Launch;
+        Gravelwick.Game.Core.GameClock.Set(Clock);
+        Gravelwick.Game.Level.LevelsManager.Autoplay = Autoplay;
         GameContent.Register(context);
         foreach (var (i, b) in extraScenes) context.RegisterScene(i, "Test" + i, b);
         foreach (var (p, l) in extraResources) context.RegisterResource(p, l);

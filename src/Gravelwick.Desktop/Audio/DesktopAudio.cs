@@ -8,7 +8,7 @@ namespace Gravelwick.Desktop.Audio;
 /// device has used up a buffer. Without a sound device the mixer is advanced by the frame time instead,
 /// so sounds still start and finish on time and the game runs silent.
 /// </summary>
-internal sealed class DesktopAudio : IDisposable
+sealed class DesktopAudio : IDisposable
 {
     const int FramesPerBuffer = 1024;
     readonly AudioMixer mixer;

@@ -10,7 +10,7 @@ namespace Gravelwick.Desktop.Diagnostics;
 /// into chunks, 200 moving objects drawn one by one, particles, labels, and 40 UI rectangles with 20
 /// texts given straight to the renderer (every kind of UI drawing, so it also shows they look right).
 /// </summary>
-internal sealed class RenderStressTest : IGameApp
+sealed class RenderStressTest : IGameApp
 {
     public int StartScene => 0;
     public UIDrawList Interface { get; } = new();
@@ -145,9 +145,9 @@ internal sealed class RenderStressTest : IGameApp
         public float phase;
         Vector3 home;
 
-        protected internal override void Start() => home = transform.position;
+        protected override void Start() => home = transform.position;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             float t = Time.time + phase;
             transform.position = home + new Vector3(MathF.Sin(t) * 3f, MathF.Abs(MathF.Sin(t * 2f)) * 1.5f, MathF.Cos(t * 0.7f) * 3f);
@@ -157,7 +157,7 @@ internal sealed class RenderStressTest : IGameApp
 
     sealed class Orbit : Behaviour
     {
-        protected internal override void LateUpdate()
+        protected override void LateUpdate()
         {
             float a = Time.time * 0.1f;
             transform.position = new Vector3(MathF.Sin(a) * 30f, 22f, -95f + MathF.Cos(a) * 10f);
@@ -173,7 +173,7 @@ internal sealed class RenderStressTest : IGameApp
         Gravelwick.Engine.Texture2D? picture;
         int radial, bar;
 
-        protected internal override void Start()
+        protected override void Start()
         {
             panel = Sprite.Create(MakePanel(), new Vector4(12, 12, 12, 12));
             picture = Checker(new Color32(230, 60, 60));
@@ -212,7 +212,7 @@ internal sealed class RenderStressTest : IGameApp
                 c.Add(new UIDrawCommand { kind = UIDrawKind.Text, rect = new Rect(20 + i * 250, 600, 240, 30), color = new Color(0.8f, 0.95f, 1f), text = "Small " + (i + 1), fontSize = 16 + i * 20, alignment = TextAnchor.MiddleCenter });
         }
 
-        protected internal override void LateUpdate()
+        protected override void LateUpdate()
         {
             var c = CollectionsMarshal.AsSpan(list.Commands);
             float t = Time.time;

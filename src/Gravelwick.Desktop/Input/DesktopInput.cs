@@ -12,7 +12,7 @@ namespace Gravelwick.Desktop.Input;
 /// Copies the window's keyboard, mouse, wheel, typed text and first gamepad into the engine's input
 /// state before each frame. The mouse is turned to the engine's bottom-left origin.
 /// </summary>
-internal sealed class DesktopInput
+sealed class DesktopInput
 {
     static readonly (KeyboardKey key, KeyCode code)[] Keys = BuildKeyMap();
 

@@ -8,7 +8,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// System.Numerics multiplies row vectors, so the projection looks down +Z and the shaders multiply
 /// vectors on the left; the picture comes out unmirrored and front faces wind clockwise on screen.
 /// </summary>
-internal struct CameraView
+struct CameraView
 {
     public Matrix4x4 view;
     public Matrix4x4 projection;
@@ -48,15 +48,8 @@ internal struct CameraView
     }
 
     /// <summary>A perspective for a camera looking down +Z, with OpenGL's depth range of -1 to 1.</summary>
-    public static Matrix4x4 Perspective(float tanHalfFov, float aspect, float near, float far)
-    {
-        float f = 1f / tanHalfFov;
-        return new Matrix4x4(
-            f / aspect, 0, 0, 0,
-            0, f, 0, 0,
-            0, 0, (far + near) / (far - near), 1,
-            0, 0, -2f * far * near / (far - near), 0);
-    }
+    public static Matrix4x4 Perspective(float tanHalfFov, float aspect, float near, float far) =>
+        Camera.Perspective(tanHalfFov, aspect, near, far);
 
     public readonly bool IsEmpty => width < 1f || height < 1f;
 
@@ -75,30 +68,4 @@ internal struct CameraView
 
     /// <summary>Pixels per world unit at a depth along the view.</summary>
     public readonly float PixelsPerUnit(float depth) => height * 0.5f / (tanHalfFov * MathF.Max(depth, 1e-3f));
-}
-
-/// <summary>The six planes of a view volume, for skipping what cannot be seen.</summary>
-internal struct Frustum
-{
-    Vector4 p0, p1, p2, p3, p4, p5;
-
-    public static Frustum From(in Matrix4x4 m)
-    {
-        // Row vectors: clip = v * M, so each clip coordinate is a column of M.
-        var cx = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var cy = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var cz = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var cw = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        return new Frustum { p0 = cw + cx, p1 = cw - cx, p2 = cw + cy, p3 = cw - cy, p4 = cw + cz, p5 = cw - cz };
-    }
-
-    public readonly bool Intersects(in Bounds b) =>
-        Inside(p0, b) && Inside(p1, b) && Inside(p2, b) && Inside(p3, b) && Inside(p4, b) && Inside(p5, b);
-
-    static bool Inside(Vector4 p, in Bounds b)
-    {
-        var n = new Vector3(p.X, p.Y, p.Z);
-        float reach = MathF.Abs(n.X) * b.extents.X + MathF.Abs(n.Y) * b.extents.Y + MathF.Abs(n.Z) * b.extents.Z;
-        return Vector3.Dot(n, b.center) + p.W + reach >= 0f;
-    }
 }

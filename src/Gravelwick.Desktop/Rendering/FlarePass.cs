@@ -10,7 +10,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// sits in the sky the light comes from; any other flare sits on its object and, when directional,
 /// fades as the object turns away from the camera.
 /// </summary>
-internal sealed class FlarePass : IDisposable
+sealed class FlarePass : IDisposable
 {
     readonly RlTexture glow;
 
@@ -18,7 +18,7 @@ internal sealed class FlarePass : IDisposable
 
     public void Draw(EngineContext ctx, in CameraView view, in SceneLighting light, int cullingMask, float windowHeight)
     {
-        var flares = ctx.LensFlares;
+        var flares = ctx.Drawn.LensFlares;
         if (flares.Count == 0) return;
         bool began = false;
         for (int i = 0; i < flares.Count; i++)

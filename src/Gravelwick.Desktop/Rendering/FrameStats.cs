@@ -8,7 +8,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// Frame timing: frames per second, the time between frames, and the time a frame takes to simulate
 /// and draw before waiting for the next one. F3 shows it in a corner of the window.
 /// </summary>
-internal sealed class FrameStats
+sealed class FrameStats
 {
     const double Window = 0.5;
     readonly char[] line1 = new char[96];

@@ -6,7 +6,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// Reads one pixel of the depth buffer bound now (glReadPixels, which raylib does not offer for depth).
 /// NaN when the GL library cannot be reached, so callers treat everything as in view.
 /// </summary>
-internal static partial class GlDepth
+static partial class GlDepth
 {
     const uint DepthComponent = 0x1902;
     const uint Float = 0x1406;

@@ -7,7 +7,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// so far is flushed; flushing part way through the scene lets its worker threads fill the first part
 /// while the main thread is still preparing the rest.
 /// </summary>
-internal static partial class GlFlush
+static partial class GlFlush
 {
     static bool unavailable;
 

@@ -10,7 +10,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// Engine meshes uploaded to the graphics card: once each, again when their version changes, and
 /// freed when the mesh is destroyed or has gone unused for a while (a pooled object stays hidden).
 /// </summary>
-internal sealed class GpuMeshCache : IDisposable
+sealed class GpuMeshCache : IDisposable
 {
     const int UnusedFramesBeforeFree = 600;
     const int SweepEveryFrames = 120;
@@ -23,6 +23,14 @@ internal sealed class GpuMeshCache : IDisposable
         public Vector2 uv;
         public Color32 color;
     }
+
+    static readonly VertexAttribute[] Layout =
+    [
+        new(0, 3, Rlgl.FLOAT, false, 0),
+        new(2, 3, Rlgl.FLOAT, false, 12),
+        new(1, 2, Rlgl.FLOAT, false, 24),
+        new(3, 4, Rlgl.UNSIGNED_BYTE, true, 32),
+    ];
 
     internal sealed class Entry
     {
@@ -105,20 +113,7 @@ internal sealed class GpuMeshCache : IDisposable
                 return;
             }
             Free(e);
-            e.vao = Rlgl.LoadVertexArray();
-            Rlgl.EnableVertexArray(e.vao);
-            e.vbo = Rlgl.LoadVertexBuffer(v, vertexBytes, false);
-            int stride = sizeof(Vertex);
-            Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, stride, 0);
-            Rlgl.EnableVertexAttribute(0);
-            Rlgl.SetVertexAttribute(2, 3, Rlgl.FLOAT, false, stride, 12);
-            Rlgl.EnableVertexAttribute(2);
-            Rlgl.SetVertexAttribute(1, 2, Rlgl.FLOAT, false, stride, 24);
-            Rlgl.EnableVertexAttribute(1);
-            Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, stride, 32);
-            Rlgl.EnableVertexAttribute(3);
-            e.ebo = Rlgl.LoadVertexBufferElement(ix, indexBytes, false);
-            Rlgl.DisableVertexArray();
+            VertexArrays.Load(v, vertexBytes, false, sizeof(Vertex), Layout, ix, indexBytes, out e.vao, out e.vbo, out e.ebo);
         }
         e.vertexCount = n;
         e.indexCount = indexCount;
@@ -144,11 +139,7 @@ internal sealed class GpuMeshCache : IDisposable
 
     static void Free(Entry e)
     {
-        if (e.vao == 0) return;
-        Rlgl.UnloadVertexArray(e.vao);
-        Rlgl.UnloadVertexBuffer(e.vbo);
-        Rlgl.UnloadVertexBuffer(e.ebo);
-        e.vao = e.vbo = e.ebo = 0;
+        VertexArrays.Unload(ref e.vao, ref e.vbo, ref e.ebo);
         e.vertexCount = e.indexCount = 0;
     }
 

@@ -10,7 +10,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// Engine textures on the graphics card: uploaded on first use, rewritten when their version changes,
 /// freed when destroyed or long unused.
 /// </summary>
-internal sealed class GpuTextureCache : IDisposable
+sealed class GpuTextureCache : IDisposable
 {
     const int UnusedFramesBeforeFree = 600;
     const int SweepEveryFrames = 120;

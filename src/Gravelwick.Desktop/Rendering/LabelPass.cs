@@ -11,7 +11,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// scenery (the depth under each label is read once its camera's opaque pass is drawn), and labels that
 /// would overprint each other are stacked, the nearest in front.
 /// </summary>
-internal sealed class LabelPass
+sealed class LabelPass
 {
     const float SmallestPixels = 4f;
     const float LargestPixels = 160f;
@@ -39,7 +39,7 @@ internal sealed class LabelPass
     {
         var set = hidden[slot];
         set.Clear();
-        var labels = ctx.TextMeshes;
+        var labels = ctx.Drawn.TextMeshes;
         bool flushed = false;
         for (int i = 0; i < labels.Count; i++)
         {
@@ -63,7 +63,7 @@ internal sealed class LabelPass
 
     public void Draw(EngineContext ctx, int slot, in CameraView view, in SceneLighting light, int cullingMask, float windowHeight)
     {
-        var labels = ctx.TextMeshes;
+        var labels = ctx.Drawn.TextMeshes;
         var set = hidden[slot];
         int n = 0;
         for (int i = 0; i < labels.Count; i++)

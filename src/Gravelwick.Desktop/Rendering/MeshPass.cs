@@ -9,7 +9,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// depth, then additive ones. Merged static chunks and moving objects go through the same path, one
 /// draw each; whatever lies outside the view volume is skipped.
 /// </summary>
-internal sealed class MeshPass : IDisposable
+sealed class MeshPass : IDisposable
 {
     readonly ShaderProgram program;
     readonly int mvp, normalMatrix, tint, toLight, lightColor, ambient, lit, fogColor, fog, sampler;
@@ -89,7 +89,7 @@ internal sealed class MeshPass : IDisposable
         Rlgl.DisableColorBlend();
 
         opaqueCount = translucentCount = additiveCount = 0;
-        var list = ctx.MeshRenderers;
+        var list = ctx.Drawn.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];

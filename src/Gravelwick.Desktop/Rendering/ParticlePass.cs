@@ -10,7 +10,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// Particles as camera-facing soft round quads, all systems of a camera in one buffer: blended ones in
 /// one draw, additive ones in a second.
 /// </summary>
-internal sealed class ParticlePass : IDisposable
+sealed class ParticlePass : IDisposable
 {
     const int MaxQuads = Gravelwick.Engine.Mesh.MaxVertices / 4;
 
@@ -21,6 +21,13 @@ internal sealed class ParticlePass : IDisposable
         public Vector2 uv;
         public Color32 color;
     }
+
+    static readonly VertexAttribute[] Layout =
+    [
+        new(0, 3, Rlgl.FLOAT, false, 0),
+        new(1, 2, Rlgl.FLOAT, false, 12),
+        new(3, 4, Rlgl.UNSIGNED_BYTE, true, 20),
+    ];
 
     readonly ShaderProgram program;
     readonly int viewProjection, fogColor, fog, sampler;
@@ -45,7 +52,7 @@ internal sealed class ParticlePass : IDisposable
 
     public void Draw(EngineContext ctx, in CameraView view, in SceneLighting light, int cullingMask)
     {
-        var systems = ctx.ParticleSystems;
+        var systems = ctx.Drawn.ParticleSystems;
         int needed = 0;
         for (int i = 0; i < systems.Count; i++)
             if (Shown(systems[i], cullingMask)) needed += systems[i].particleCount;
@@ -143,28 +150,12 @@ internal sealed class ParticlePass : IDisposable
             indices[k + 4] = (ushort)(v + 2);
             indices[k + 5] = (ushort)(v + 3);
         }
-        vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(vao);
-        fixed (Vertex* v = vertices) vbo = Rlgl.LoadVertexBuffer(v, vertices.Length * sizeof(Vertex), true);
-        int stride = sizeof(Vertex);
-        Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, stride, 0);
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(1, 2, Rlgl.FLOAT, false, stride, 12);
-        Rlgl.EnableVertexAttribute(1);
-        Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, stride, 20);
-        Rlgl.EnableVertexAttribute(3);
-        fixed (ushort* ix = indices) ebo = Rlgl.LoadVertexBufferElement(ix, indices.Length * sizeof(ushort), false);
-        Rlgl.DisableVertexArray();
+        fixed (Vertex* v = vertices)
+        fixed (ushort* ix = indices)
+            VertexArrays.Load(v, vertices.Length * sizeof(Vertex), true, sizeof(Vertex), Layout, ix, indices.Length * sizeof(ushort), out vao, out vbo, out ebo);
     }
 
-    void Free()
-    {
-        if (vao == 0) return;
-        Rlgl.UnloadVertexArray(vao);
-        Rlgl.UnloadVertexBuffer(vbo);
-        Rlgl.UnloadVertexBuffer(ebo);
-        vao = vbo = ebo = 0;
-    }
+    void Free() => VertexArrays.Unload(ref vao, ref vbo, ref ebo);
 
     public void Dispose()
     {

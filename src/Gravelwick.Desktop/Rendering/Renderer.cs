@@ -13,7 +13,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// flares and 3D labels, then the UI, the F3 overlay, and any screenshot asked for. The 3D view may be
 /// drawn smaller than the window (the graphics preset) and stretched; everything 2D is drawn full size.
 /// </summary>
-internal sealed class Renderer : IDisposable
+sealed class Renderer : IDisposable
 {
     readonly EngineContext ctx;
     readonly GpuMeshCache meshes;
@@ -83,7 +83,7 @@ internal sealed class Renderer : IDisposable
     int CollectCameras(int width, int height)
     {
         cameras.Clear();
-        var list = ctx.Cameras;
+        var list = ctx.Drawn.Cameras;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];

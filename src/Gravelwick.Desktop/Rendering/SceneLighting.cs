@@ -4,7 +4,7 @@ using Gravelwick.Engine;
 namespace Gravelwick.Desktop.Rendering;
 
 /// <summary>The light and fog one camera's view is drawn with.</summary>
-internal struct SceneLighting
+struct SceneLighting
 {
     /// <summary>Unit vector toward the sun (the opposite of the way its light travels).</summary>
     public Vector3 toLight;
@@ -19,7 +19,7 @@ internal struct SceneLighting
         var look = ctx.Render;
         var s = new SceneLighting { ambient = SkyPass.Rgb(look.ambientLight), fogColor = SkyPass.Rgb(look.fogColor), toLight = Vector3.UnitY };
         // The first enabled directional light is the sun; without one, ambient light alone.
-        var lights = ctx.Lights;
+        var lights = ctx.Drawn.Lights;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];

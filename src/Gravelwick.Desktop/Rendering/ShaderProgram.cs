@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Gravelwick.Desktop.Rendering;
 
 /// <summary>A compiled GLSL program with its uniform locations looked up by name once.</summary>
-internal sealed class ShaderProgram : IDisposable
+sealed class ShaderProgram : IDisposable
 {
     readonly Shader shader;
 

@@ -5,7 +5,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// the view: software rendering pays for every line of a fragment shader, and the scenery is finely
 /// enough cut for vertex lighting.
 /// </summary>
-internal static class ShaderSources
+static class ShaderSources
 {
     public const string MeshVertex = """
         #version 330

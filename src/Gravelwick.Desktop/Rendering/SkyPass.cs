@@ -11,7 +11,7 @@ namespace Gravelwick.Desktop.Rendering;
 /// coloured by the direction they look in, drawn on the far plane after the scenery, so only the
 /// pixels the scenery left open are shaded, with the cheapest shader there is.
 /// </summary>
-internal sealed class SkyPass : IDisposable
+sealed class SkyPass : IDisposable
 {
     const int Rows = 24, Columns = 8;
     const int GridVertices = (Rows + 1) * (Columns + 1);

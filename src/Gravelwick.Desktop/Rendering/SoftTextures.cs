@@ -5,7 +5,7 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Gravelwick.Desktop.Rendering;
 
 /// <summary>Round soft-edged white spots made in code, for particles and light glows.</summary>
-internal static class SoftTextures
+static class SoftTextures
 {
     /// <summary>
     /// A white disc whose alpha falls from the centre to the rim; <paramref name="core"/> above 0 adds a

@@ -72,7 +72,7 @@ public abstract class Behaviour : Component
 }
 
 [Flags]
-internal enum LifecycleMask
+enum LifecycleMask
 {
     None = 0,
     Start = 1,
@@ -87,7 +87,7 @@ internal enum LifecycleMask
 }
 
 /// <summary>Which callbacks a component type overrides, so the frame loop calls only those.</summary>
-internal static class LifecycleMasks
+static class LifecycleMasks
 {
     static readonly Dictionary<Type, LifecycleMask> cache = new();
     static readonly Lock gate = new();

@@ -12,6 +12,10 @@ public sealed class Coroutine : YieldInstruction
     internal int yieldFrame;
     internal object? waitingOn;
     internal bool inList;
+    // A routine the scheduler started for a nested yield: no caller holds it, so it goes back to the pool
+    // once its parent has seen it end and it has left the active list.
+    internal bool pooled;
+    internal bool released;
 
     public bool isDone { get; internal set; }
 
@@ -20,21 +24,34 @@ public sealed class Coroutine : YieldInstruction
 
 /// <summary>
 /// Resumes timed routines from the frame loop. Wait objects hold no state, so cached ones cost nothing to reuse.
+/// The routines it starts for nested yields come from a pool; those a caller starts are its own to keep, since
+/// a caller may hold the handle (to stop or wait on it) long after the routine ends.
 /// </summary>
-internal sealed class CoroutineScheduler
+sealed class CoroutineScheduler
 {
     readonly EngineContext ctx;
     readonly List<Coroutine> active = new(128);
     readonly List<Coroutine> scratch = new(128);
+    readonly Stack<Coroutine> pool = new(16);
 
     public CoroutineScheduler(EngineContext ctx) => this.ctx = ctx;
 
     public int Count => active.Count;
 
-    public Coroutine Start(Behaviour owner, IEnumerator routine)
+    public Coroutine Start(Behaviour owner, IEnumerator routine) => Begin(new Coroutine(), owner, routine);
+
+    Coroutine StartNested(Behaviour owner, IEnumerator routine)
+    {
+        var c = pool.Count > 0 ? pool.Pop() : new Coroutine();
+        c.pooled = true;
+        return Begin(c, owner, routine);
+    }
+
+    Coroutine Begin(Coroutine c, Behaviour owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var c = new Coroutine { routine = routine, owner = owner };
+        c.routine = routine;
+        c.owner = owner;
         if (!owner.gameObject.activeInHierarchy)
         {
             // Matches the rule that routines stop with their object: an inactive object cannot start one.
@@ -121,8 +138,8 @@ internal sealed class CoroutineScheduler
                     c.waitingOn = other;
                     return;
                 case IEnumerator nested:
-                    var child = Start(c.owner!, nested);
-                    if (child.isDone) continue;
+                    var child = StartNested(c.owner!, nested);
+                    if (child.isDone) { Release(child); continue; }
                     c.kind = Coroutine.WaitKind.Routine;
                     c.waitingOn = child;
                     return;
@@ -141,6 +158,26 @@ internal sealed class CoroutineScheduler
                     return;
             }
         }
+    }
+
+    /// <summary>The parent is done with a nested routine: back to the pool now, or when it leaves the list.</summary>
+    void Release(Coroutine child)
+    {
+        if (!child.pooled) return;
+        child.released = true;
+        if (!child.inList) Recycle(child);
+    }
+
+    void Recycle(Coroutine c)
+    {
+        c.routine = null;
+        c.owner = null;
+        c.waitingOn = null;
+        c.kind = Coroutine.WaitKind.Frame;
+        c.isDone = false;
+        c.pooled = false;
+        c.released = false;
+        pool.Push(c);
     }
 
     // Kept out of Advance: a lambda there made every resume allocate the closure for its captured variable.
@@ -179,7 +216,9 @@ internal sealed class CoroutineScheduler
                 Phase.FixedUpdate => c.kind == Coroutine.WaitKind.FixedUpdate,
                 _ => false,
             };
-            if (resume && !c.isDone) Advance(c);
+            if (!resume || c.isDone) continue;
+            if (c.kind == Coroutine.WaitKind.Routine) Release((Coroutine)c.waitingOn!);
+            Advance(c);
         }
         scratch.Clear();
         // Drop finished routines without reordering the rest.
@@ -187,7 +226,12 @@ internal sealed class CoroutineScheduler
         for (int i = 0; i < active.Count; i++)
         {
             var c = active[i];
-            if (c.isDone) { c.inList = false; continue; }
+            if (c.isDone)
+            {
+                c.inList = false;
+                if (c.released) Recycle(c);
+                continue;
+            }
             active[w++] = c;
         }
         active.RemoveRange(w, active.Count - w);

@@ -4,7 +4,7 @@ namespace Gravelwick.Engine;
 /// Components that receive one per-frame callback. Adds and removes made during a pass go into reused
 /// buffers and take effect after it, so a pass never sees a half-changed list.
 /// </summary>
-internal sealed class DispatchList
+sealed class DispatchList
 {
     readonly List<Behaviour?> items = new(256);
     readonly List<Behaviour> pendingAdds = new(64);

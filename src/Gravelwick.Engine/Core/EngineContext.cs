@@ -20,7 +20,7 @@ public sealed class EngineContext
     internal readonly UISystem UI;
     internal readonly List<Camera> Cameras = new();
     internal readonly List<Light> Lights = new();
-    // What a host with a window draws, kept by the components as they are enabled and disabled.
+    // What a host with a window draws (see Drawn), kept by the components as they are enabled and disabled.
     internal readonly List<MeshRenderer> MeshRenderers = new(256);
     internal readonly List<TextMesh> TextMeshes = new();
     internal readonly List<ParticleSystem> ParticleSystems = new();
@@ -33,13 +33,31 @@ public sealed class EngineContext
     public readonly RenderSettingsState Render = new();
     public readonly DisplayState Display = new();
     public readonly RandomSource Random;
+    /// <summary>What this frame draws, for the host to read.</summary>
+    public FrameContents Drawn { get; }
     public PreferenceStore Prefs { get; private set; }
+    Func<DateTime>? localClock;
+
+    /// <summary>
+    /// The local date and time of this run. Everything reads it here, so a test can set "now"; a run
+    /// that sets no clock reads the system's.
+    /// </summary>
+    public DateTime LocalNow => localClock is null ? SystemLocalNow() : localClock();
+
+    /// <summary>Replaces this run's clock (tests); null goes back to the system clock.</summary>
+    public void SetLocalClock(Func<DateTime>? clock) => localClock = clock;
+
+    // The one place that reads the system's clock for the date and time.
+#pragma warning disable RS0030
+    static DateTime SystemLocalNow() => DateTime.Now;
+#pragma warning restore RS0030
     public IPlatform Platform { get; }
     public string DataPath { get; }
 
     /// <summary>This frame's UI, built after the late updates for the host to draw.</summary>
     public readonly UIDrawList UIDrawList = new();
     ITextMeasurer textMeasurer = new EstimatedTextMeasurer();
+    readonly Dictionary<Type, object> services = new();
 
     /// <summary>Measures UI text; a host with a real font sets its own.</summary>
     public ITextMeasurer TextMeasurer
@@ -64,6 +82,7 @@ public sealed class EngineContext
         DataPath = dataPath;
         Platform = platform;
         Random = new RandomSource(seed);
+        Drawn = new FrameContents(this);
         current = this;
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneSystem(this);
@@ -73,11 +92,23 @@ public sealed class EngineContext
         Physics = new PhysicsSystem(this);
         UI = new UISystem(this);
         Directory.CreateDirectory(dataPath);
-        Prefs = new PreferenceStore(Path.Combine(dataPath, "prefs.json"), Log);
+        Prefs = new PreferenceStore(Path.Combine(dataPath, "prefs.json"), Log, () => LocalNow);
     }
 
     /// <summary>Makes this game the one that engine calls reach.</summary>
     public void MakeCurrent() => current = this;
+
+    /// <summary>
+    /// This run's one instance of <typeparamref name="T"/>, made on first use. State that belongs to one
+    /// run lives here rather than in a static, so a second game in the same process starts clean.
+    /// </summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (services.TryGetValue(typeof(T), out var service)) return (T)service;
+        var made = new T();
+        services.Add(typeof(T), made);
+        return made;
+    }
 
     public int ObjectCount => Lifecycle.ObjectCount;
     public bool IsLoadingScene => Scenes.IsLoading;
@@ -180,5 +211,6 @@ public sealed class EngineContext
         try { Prefs.Save(); }
         catch (IOException e) { Log.Write(LogType.Error, $"Could not save preferences: {e.Message}"); }
         Physics.Dispose();
+        services.Clear();
     }
 }

@@ -42,7 +42,6 @@ public sealed class GameObject : Object
     public static GameObject CreateUI(string name, Transform? parent = null) => new(name, parent, ui: true);
 
     public RectTransform? rectTransform => transform as RectTransform;
-    public bool activeSelfValue => activeSelf;
     public bool activeInHierarchy => activeInHierarchyCached;
     public Scene? Scene => scene;
 

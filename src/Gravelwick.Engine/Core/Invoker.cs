@@ -3,11 +3,13 @@ using System.Reflection;
 namespace Gravelwick.Engine;
 
 /// <summary>Calls scheduled by operation name after a delay of scaled time, optionally repeating.</summary>
-internal sealed class Invoker
+sealed class Invoker
 {
     readonly EngineContext ctx;
     readonly List<Entry> entries = new(32);
     readonly List<Entry> due = new(16);
+    /// <summary>Finished entries, reused so that scheduling in play allocates nothing.</summary>
+    readonly Stack<Entry> spare = new(16);
     static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
     static readonly Lock gate = new();
 
@@ -31,7 +33,14 @@ internal sealed class Invoker
             ctx.Log.Write(LogType.Error, $"Trying to Invoke method: {target.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        entries.Add(new Entry { target = target, method = m, name = methodName, at = ctx.Time.timeAsDouble + Math.Max(0f, delay), repeat = repeat });
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.target = target;
+        e.method = m;
+        e.name = methodName;
+        e.at = ctx.Time.timeAsDouble + Math.Max(0f, delay);
+        e.repeat = repeat;
+        e.cancelled = false;
+        entries.Add(e);
     }
 
     static MethodInfo? Resolve(Type t, string name)
@@ -75,6 +84,14 @@ internal sealed class Invoker
             catch (TargetInvocationException ex) { ctx.ReportException(ex.InnerException ?? ex, e.target); }
         }
         due.Clear();
-        entries.RemoveAll(static e => e.cancelled);
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var e = entries[i];
+            if (!e.cancelled) continue;
+            entries.RemoveAt(i);
+            e.target = null!;
+            e.method = null!;
+            spare.Push(e);
+        }
     }
 }

@@ -3,7 +3,7 @@ namespace Gravelwick.Engine;
 /// <summary>
 /// Runs the component lifecycle: activation, the per-frame passes, destruction and scene-wide lookups.
 /// </summary>
-internal sealed class Lifecycle
+sealed class Lifecycle
 {
     readonly EngineContext ctx;
     readonly List<GameObject?> objects = new(1024);

@@ -23,7 +23,7 @@ public struct ContactPoint
 /// two sides slid apart by the end of the step, which is every contact of a car scraping along a barrier,
 /// so the contacts are taken after each substep, while the solver still holds them.
 /// </summary>
-internal sealed class BodyContacts
+sealed class BodyContacts
 {
     public const int Capacity = 8;
 

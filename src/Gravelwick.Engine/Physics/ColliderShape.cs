@@ -9,7 +9,7 @@ namespace Gravelwick.Engine;
 /// The physics shape of one collider: its primitive placed (offset, turned, scaled) in the frame of the
 /// body it moves with. Contacts and queries lead back to the component through it.
 /// </summary>
-internal sealed class ColliderShape : TransformedShape
+sealed class ColliderShape : TransformedShape
 {
     public readonly Collider collider;
     public readonly GameObject gameObject;
@@ -98,7 +98,7 @@ internal sealed class ColliderShape : TransformedShape
 }
 
 /// <summary>A transform's local position, rotation and scale.</summary>
-internal struct LocalPose
+struct LocalPose
 {
     public Vector3 position;
     public Quaternion rotation;

@@ -16,7 +16,7 @@ namespace Gravelwick.Engine;
 /// step the recorded trigger pairs are compared with the last step's, and enter, exit and collision
 /// callbacks go to the running components of both sides.
 /// </summary>
-internal sealed class ContactTracker : IBroadPhaseFilter
+sealed class ContactTracker : IBroadPhaseFilter
 {
     struct Pair
     {

@@ -4,7 +4,7 @@ using Jitter2.LinearMath;
 namespace Gravelwick.Engine;
 
 /// <summary>Conversions between our row-vector matrices and the physics library's column-vector ones.</summary>
-internal static class JitterMath
+static class JitterMath
 {
     /// <summary>The 3x3 part of <paramref name="m"/> as a physics matrix (which multiplies column vectors).</summary>
     public static JMatrix ToJMatrix(in Matrix4x4 m) =>

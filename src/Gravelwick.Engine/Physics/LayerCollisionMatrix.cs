@@ -1,7 +1,7 @@
 namespace Gravelwick.Engine;
 
 /// <summary>Which pairs of the 32 layers ignore each other; all pairs collide until told otherwise.</summary>
-internal sealed class LayerCollisionMatrix
+sealed class LayerCollisionMatrix
 {
     public const int LayerCount = 32;
     readonly uint[] ignored = new uint[LayerCount];

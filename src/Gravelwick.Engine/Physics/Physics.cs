@@ -8,13 +8,31 @@ namespace Gravelwick.Engine;
 /// </summary>
 public static class Physics
 {
+    /// <summary>The layer that ray casts with <see cref="DefaultRaycastLayers"/> look through.</summary>
+    public const int IgnoreRaycastLayerIndex = 2;
+    /// <summary>The mask of <see cref="IgnoreRaycastLayerIndex"/>.</summary>
+    public const int IgnoreRaycastLayer = 1 << IgnoreRaycastLayerIndex;
+    /// <summary>Every layer but the ignore-raycast one.</summary>
+    public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
+
+    /// <summary>The run's setting for whether ray casts hit trigger volumes (off unless turned on).</summary>
+    public static bool queriesHitTriggers
+    {
+        get => EngineContext.Current.Physics.QueriesHitTriggers;
+        set => EngineContext.Current.Physics.QueriesHitTriggers = value;
+    }
+
     public static Vector3 gravity { get => EngineContext.Current.Physics.Gravity; set => EngineContext.Current.Physics.Gravity = value; }
 
-    /// <summary>The nearest hit along a ray, against colliders whose layer is in <paramref name="layerMask"/>; triggers are skipped unless asked for. A collider that contains the origin is not hit.</summary>
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything, bool hitTriggers = false) =>
+    /// <summary>
+    /// The nearest hit along a ray, against colliders whose layer is in <paramref name="layerMask"/> (by
+    /// default every layer but the ignore-raycast one); triggers are skipped unless asked for. A collider
+    /// that contains the origin is not hit.
+    /// </summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool hitTriggers = false) =>
         EngineContext.Current.Physics.Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers);
 
-    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything) =>
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         Raycast(ray.origin, ray.direction, out hit, maxDistance, layerMask);
 
     /// <summary>Colliders overlapping a sphere (triggers included).</summary>

@@ -11,7 +11,7 @@ namespace Gravelwick.Engine;
 /// physics step left them (plus colliders added or removed since); a script that teleports something and
 /// queries at once calls <see cref="Physics.SyncTransforms"/> first.
 /// </summary>
-internal sealed class PhysicsQueries
+sealed class PhysicsQueries
 {
     readonly World world;
     readonly DynamicTree.RayCastFilterPre rayCandidate;

@@ -12,7 +12,7 @@ namespace Gravelwick.Engine;
 /// so a collider whose size is set right after it is added, or a rigid body added after its colliders,
 /// costs one placement.
 /// </summary>
-internal sealed class PhysicsRegistry
+sealed class PhysicsRegistry
 {
     // Bodies carrying a trigger stay awake so their overlaps keep being tested.
     static readonly TimeSpan NeverSleep = TimeSpan.FromDays(365);
@@ -129,7 +129,8 @@ internal sealed class PhysicsRegistry
 
     void CreateBody(Rigidbody rb)
     {
-        var body = world.CreateRigidBody();
+        var body = rb.parkedBody ?? world.CreateRigidBody();
+        rb.parkedBody = null;
         body.Tag = rb;
         rb.body = body;
         rb.registry = this;
@@ -155,6 +156,7 @@ internal sealed class PhysicsRegistry
     void RemoveBody(Rigidbody rb)
     {
         var body = rb.body!;
+        bool park = !rb.isDestroyed && rb.isKinematic && OnlyTriggers(rb);
         // Its colliders find a new home: a parent's body, or static scenery.
         for (int i = rb.shapes.Count - 1; i >= 0; i--)
         {
@@ -163,12 +165,35 @@ internal sealed class PhysicsRegistry
             MarkDirty(s.collider);
         }
         body.BeginCollide -= onBeginCollide;
-        world.Remove(body);
+        if (park)
+        {
+            // Without shapes and static, it takes no part in the simulation until it is taken up again.
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.MotionType = MotionType.Static;
+            rb.parkedBody = body;
+        }
+        else world.Remove(body);
         rb.body = null;
         rb.registry = null;
         rb.ForgetMotion();
         RemoveAt(Bodies, rb.slot, static (x, s) => x.slot = s);
         rb.slot = -1;
+    }
+
+    static bool OnlyTriggers(Rigidbody rb)
+    {
+        for (int i = 0; i < rb.shapes.Count; i++)
+            if (!rb.shapes[i].isTrigger) return false;
+        return true;
+    }
+
+    /// <summary>The component is gone for good: a body it kept aside leaves the world.</summary>
+    public void ReleaseParked(Rigidbody rb)
+    {
+        if (rb.parkedBody is null) return;
+        if (!world.IsDisposed) world.Remove(rb.parkedBody);
+        rb.parkedBody = null;
     }
 
     /// <summary>Places the body at its transform, with its origin at the centre of mass, and refits its shapes.</summary>

@@ -9,7 +9,7 @@ namespace Gravelwick.Engine;
 /// steps, trigger pairs are compared with the last step's, moved bodies are written back to their
 /// transforms, and then the trigger and collision callbacks run.
 /// </summary>
-internal sealed class PhysicsSystem : IDisposable
+sealed class PhysicsSystem : IDisposable
 {
     readonly World world;
     readonly LayerCollisionMatrix layers = new();
@@ -20,6 +20,10 @@ internal sealed class PhysicsSystem : IDisposable
     readonly BodyContacts bodyContacts;
 
     public readonly PhysicsRegistry Registry;
+    public readonly JointSet Joints;
+
+    /// <summary>Whether ray casts that do not say otherwise hit trigger volumes; off until a game turns it on.</summary>
+    public bool QueriesHitTriggers;
 
     public PhysicsSystem(EngineContext ctx)
     {
@@ -28,6 +32,7 @@ internal sealed class PhysicsSystem : IDisposable
         contacts = new ContactTracker(ctx, layers);
         world.BroadPhaseFilter = contacts;
         Registry = new PhysicsRegistry(world, contacts.OnBeginCollide);
+        Joints = new JointSet(world);
         poses = new PoseSync(Registry);
         queries = new PhysicsQueries(world);
         tiltLock = new TiltLock(Registry);
@@ -53,6 +58,7 @@ internal sealed class PhysicsSystem : IDisposable
         Registry.Flush();
         poses.PullTransforms();
         if (Registry.HasPendingWork) Registry.Flush();
+        if (Joints.Count > 0) Joints.Update();
         poses.Drive(dt);
         world.Step(dt, false);
         contacts.EndStep();

@@ -9,7 +9,7 @@ namespace Gravelwick.Engine;
 /// swept kinematic bodies write their pose back, and the write is remembered so it never reads as a
 /// teleport next step.
 /// </summary>
-internal sealed class PoseSync
+sealed class PoseSync
 {
     readonly PhysicsRegistry registry;
     readonly List<ColliderShape> movedStatics = new(32);

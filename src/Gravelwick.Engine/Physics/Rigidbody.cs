@@ -9,7 +9,9 @@ namespace Gravelwick.Engine;
 /// being pushed: setting its transform teleports it, <see cref="MovePosition"/> sweeps it there over the
 /// next step. Setting the transform of a dynamic body teleports it too (its velocity stays unless set).
 /// Forces of every mode take effect in the next physics step. A disabled component takes the body out of
-/// the world: its colliders join a parent's body or become static scenery until it is enabled again.
+/// the world: its colliders join a parent's body or become static scenery until it is enabled again. (A
+/// kinematic body with only trigger volumes, such as a pooled sensor switched on and off, keeps its physics
+/// body aside while off, so switching it back on allocates nothing.)
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {
@@ -26,6 +28,8 @@ public sealed class Rigidbody : Behaviour
 
     // ---- state kept by the physics world ----
     internal JBody? body;
+    /// <summary>A sensor body kept out of the simulation while this component is off, to be taken up again.</summary>
+    internal JBody? parkedBody;
     internal PhysicsRegistry? registry;
     internal Transform cachedTransform = null!;
     internal readonly List<ColliderShape> shapes = new(2);
@@ -176,6 +180,7 @@ public sealed class Rigidbody : Behaviour
 
     protected internal override void OnEnable() => EngineContext.Current.Physics.Registry.MarkDirty(this);
     protected internal override void OnDisable() => EngineContext.Current.Physics.Registry.MarkDirty(this);
+    protected internal override void OnDestroy() => EngineContext.Current.Physics.Registry.ReleaseParked(this);
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

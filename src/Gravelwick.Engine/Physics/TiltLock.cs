@@ -11,7 +11,7 @@ namespace Gravelwick.Engine;
 /// inertia about X and Z it puts all the ground load on one contact corner, and friction there spins a
 /// sliding box round.
 /// </summary>
-internal sealed class TiltLock
+sealed class TiltLock
 {
     readonly PhysicsRegistry registry;
 

@@ -12,7 +12,7 @@ public sealed class PreferenceStore
     readonly Dictionary<string, JsonElement> values = new();
     bool dirty;
 
-    public PreferenceStore(string? path, LogHub log)
+    public PreferenceStore(string? path, LogHub log, Func<DateTime> localNow)
     {
         this.path = path;
         if (path is null || !File.Exists(path)) return;
@@ -23,7 +23,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
         {
-            string aside = path + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            string aside = path + ".corrupt-" + localNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
             try { File.Move(path, aside, true); } catch (IOException) { }
             log.Write(LogType.Warning, $"The preference file '{path}' could not be read ({e.Message}); it was kept as '{aside}' and defaults are used.");
         }

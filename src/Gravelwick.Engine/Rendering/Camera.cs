@@ -80,6 +80,41 @@ public sealed class Camera : Behaviour
         return new Ray(transform.position, Vector3.Normalize(p - transform.position));
     }
 
+    /// <summary>A perspective for a camera looking down +Z, with OpenGL's depth range of -1 to 1.</summary>
+    public static Matrix4x4 Perspective(float tanHalfFov, float aspect, float near, float far)
+    {
+        float f = 1f / tanHalfFov;
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (far - near), 1,
+            0, 0, -2f * far * near / (far - near), 0);
+    }
+
+    /// <summary>The volume this camera sees now, out to its far plane.</summary>
+    public Frustum CalculateFrustum()
+    {
+        var t = transform;
+        Quaternion q = Quaternion.Normalize(t.rotation);
+        Matrix4x4 view = Matrix4x4.CreateTranslation(-t.position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(q));
+        float near = MathF.Max(0.01f, nearClipPlane);
+        float far = MathF.Max(near + 0.1f, farClipPlane);
+        float tanHalf = MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+        return Frustum.From(view * Perspective(tanHalf, aspect, near, far));
+    }
+
+    /// <summary>Whether a world-space box lies at least partly inside this camera's view.</summary>
+    public bool CanSee(in Bounds worldBounds) => CalculateFrustum().Intersects(worldBounds);
+
+    /// <summary>Whether a world-space box lies at least partly inside the view of any enabled camera.</summary>
+    public static bool AnyCameraSees(in Bounds worldBounds)
+    {
+        var list = EngineContext.Current.Cameras;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].CanSee(worldBounds)) return true;
+        return false;
+    }
+
     Matrix4x4 RigidWorldToLocal()
     {
         // Scale on a camera's parents must not distort the view.
@@ -99,7 +134,7 @@ public readonly struct Ray
     public Vector3 GetPoint(float distance) => origin + direction * distance;
 }
 
-internal static class QuaternionExtensions
+static class QuaternionExtensions
 {
     public static Vector3 Rotate(this Quaternion q, Vector3 v) => Vector3.Transform(v, q);
 }

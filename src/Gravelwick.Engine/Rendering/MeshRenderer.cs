@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Gravelwick.Engine;
 
 /// <summary>Draws a mesh at its object's pose, lit, with the mesh's vertex colours times <see cref="color"/>.</summary>
@@ -15,6 +17,15 @@ public sealed class MeshRenderer : Behaviour
     internal bool batched;
 
     public bool isBatched => batched;
+
+    /// <summary>The mesh's box in world space, at the object's pose now.</summary>
+    public Bounds worldBounds => mesh is null ? new Bounds(transform.position, Vector3.Zero) : mesh.bounds.Transformed(transform.localToWorldMatrix);
+
+    /// <summary>
+    /// Drawn and inside the view of some enabled camera (by its box, so something in front may still hide it).
+    /// Answers the same with or without a window, so what depends on it runs the same headless.
+    /// </summary>
+    public bool isVisible => isActiveAndEnabled && !batched && mesh is not null && Camera.AnyCameraSees(worldBounds);
 
     bool registered;
 

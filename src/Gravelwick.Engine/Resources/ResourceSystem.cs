@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Gravelwick.Engine;
 
 /// <summary>Templates and data assets by resource path, loaded on first use and then cached.</summary>
-internal sealed class ResourceSystem
+sealed class ResourceSystem
 {
     readonly EngineContext ctx;
     readonly Dictionary<string, Func<Object>> loaders = new(StringComparer.Ordinal);

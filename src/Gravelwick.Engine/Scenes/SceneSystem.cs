@@ -4,7 +4,7 @@ namespace Gravelwick.Engine;
 /// Scenes by build index. A load runs its builder a step per frame into a new scene whose objects wait;
 /// when it is complete the old scene is destroyed (objects kept across loads excepted) and the new one wakes.
 /// </summary>
-internal sealed class SceneSystem
+sealed class SceneSystem
 {
     readonly EngineContext ctx;
     readonly Dictionary<int, (string name, SceneBuilder builder)> registry = new();

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Gravelwick.Engine;
 
 /// <summary>Turns a drawing layout pass into draw commands, in the pass's order.</summary>
-internal static class UIDrawBuilder
+static class UIDrawBuilder
 {
     /// <summary>Caret on for this long, then off for as long.</summary>
     const double CaretHalfPeriod = 0.5;

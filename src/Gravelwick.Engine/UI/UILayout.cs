@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Gravelwick.Engine;
 
 /// <summary>One laid-out UI object of a pass: where it is on screen and what it inherits from above.</summary>
-internal struct UINode
+struct UINode
 {
     public GameObject gameObject;
     /// <summary>Local reference units (origin at the pivot) to window pixels.</summary>
@@ -19,15 +19,15 @@ internal struct UINode
     public bool interactable;
 }
 
-internal readonly record struct UIGraphicEntry(Graphic graphic, int node);
-internal readonly record struct UISelectableEntry(Selectable selectable, int node);
+readonly record struct UIGraphicEntry(Graphic graphic, int node);
+readonly record struct UISelectableEntry(Selectable selectable, int node);
 
 /// <summary>
 /// Lays out every canvas in drawing order: canvases by sorting order, then creation; inside a canvas parents
 /// before children, children in sibling order. The result (nodes, graphics, controls) is what both hit
 /// testing and drawing read, rebuilt per pass into reused buffers.
 /// </summary>
-internal sealed class UILayout
+sealed class UILayout
 {
     static readonly Vector2 DefaultReference = new(1280, 720);
 

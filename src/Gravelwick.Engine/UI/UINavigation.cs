@@ -10,7 +10,7 @@ namespace Gravelwick.Engine;
 /// focus when it opens; using the pointer hides it, and the next key shows it again where it was. Runs
 /// once a frame, allocating nothing.
 /// </summary>
-internal sealed class UINavigation
+sealed class UINavigation
 {
     /// <summary>A held direction moves once, then again after this long, then every <see cref="RepeatInterval"/>.</summary>
     const float RepeatDelay = 0.4f;

@@ -8,7 +8,7 @@ namespace Gravelwick.Engine;
 /// and click, slider and scroll drags, the mouse wheel and typing into the focused field. It keeps its
 /// state in fields and one reused event, so a frame allocates nothing.
 /// </summary>
-internal sealed class UIPointer
+sealed class UIPointer
 {
     /// <summary>Pixels the pointer must travel before a press on a control turns into a drag of the view behind it.</summary>
     const float DragThreshold = 8f;

@@ -4,7 +4,7 @@ using System.Text;
 namespace Gravelwick.Engine;
 
 /// <summary>The canvases of one running game: layout, pointer and focus, the draw list, and queries on them.</summary>
-internal sealed class UISystem
+sealed class UISystem
 {
     readonly EngineContext ctx;
     readonly UILayout layout;

@@ -14,6 +14,7 @@ public static class GameContent
         DialogTemplates.Register(ctx);
         MenuTemplates.Register(ctx);
         LevelMenuTemplates.Register(ctx);
+        PedestrianTemplates.Register(ctx);
         VehicleContent.Register(ctx);
         Levels.LevelContent.Register(ctx);
     }

@@ -1,5 +1,6 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.Data;
+using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
 
 namespace Gravelwick.Game.Content;

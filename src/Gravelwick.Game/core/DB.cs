@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Gravelwick.Engine;
-using Gravelwick.Game.Content;
 
 namespace Gravelwick.Game.Core;
 

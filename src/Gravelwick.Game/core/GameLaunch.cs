@@ -1,4 +1,4 @@
-using Gravelwick.Game.Content;
+using Gravelwick.Engine;
 using Gravelwick.Game.Racing;
 
 namespace Gravelwick.Game.Core;
@@ -34,5 +34,15 @@ public sealed record GameLaunch
     public SettingOverrides Overrides { get; init; } = new();
 
     /// <summary>The launch of the running game; the boot reads it once.</summary>
-    public static GameLaunch Current { get; set; } = new();
+    public static GameLaunch Current
+    {
+        get => EngineContext.Current.Service<Slot>().Launch;
+        set => EngineContext.Current.Service<Slot>().Launch = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The launch held by one run; a game started without one plays from the menus.</summary>
+    sealed class Slot
+    {
+        public GameLaunch Launch = new();
+    }
 }

@@ -21,19 +21,19 @@ public sealed class GameLinks
 
     public const string FileName = "links.json";
 
-    static GameLinks? loaded;
-    static string? loadedFrom;
+    /// <summary>The links one run has read.</summary>
+    sealed class Loaded
+    {
+        public GameLinks? Links;
+    }
 
     /// <summary>The links of the running game, read once from the data folder.</summary>
     public static GameLinks Current
     {
         get
         {
-            string dir = Application.persistentDataPath;
-            if (loaded is not null && loadedFrom == dir) return loaded;
-            loadedFrom = dir;
-            loaded = Load(Path.Combine(dir, FileName));
-            return loaded;
+            var slot = EngineContext.Current.Service<Loaded>();
+            return slot.Links ??= Load(Path.Combine(Application.persistentDataPath, FileName));
         }
     }
 

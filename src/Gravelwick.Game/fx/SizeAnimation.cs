@@ -6,9 +6,9 @@ namespace Gravelwick.Game.Fx;
 /// <summary>A heartbeat (pulse) or a pop-up scale, stepped a fixed amount per frame.</summary>
 public sealed class SizeAnimation : Behaviour
 {
-#pragma warning disable CS8981 // The mode enumeration keeps its authored name.
+#pragma warning disable CS8981, IDE1006 // The mode enumeration keeps its authored name.
     public enum state { HEARBEAT = 0, POPUP = 1 }
-#pragma warning restore CS8981
+#pragma warning restore CS8981, IDE1006
 
     public float startDelay;
     public float minSize = 1f;

@@ -61,8 +61,8 @@ public sealed class GameplayScript : Behaviour
     {
         var prefs = Toolbox.DB.prefs;
         // The saved driving settings reach the car, not only the menus that change them.
-        Menus.DrivingSettings.ApplyTilt(prefs.tiltControl);
-        if (prefs.tiltSensitivity > 0f) Menus.DrivingSettings.ApplySensitivity(prefs.tiltSensitivity);
+        DrivingSettings.ApplyTilt(prefs.tiltControl);
+        if (prefs.tiltSensitivity > 0f) DrivingSettings.ApplySensitivity(prefs.tiltSensitivity);
         AudioListener.volume = prefs.gameAudio ? 1f : 0f;
         AccessibilitySettings.Apply();
         if (prefs.fuelTank > 0) prefs.fuelTank--;

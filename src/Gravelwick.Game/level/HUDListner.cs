@@ -60,6 +60,7 @@ public sealed class HUDListner : Behaviour
     public VehicleInputs? drvInputs;
     public int paneltiesRecieved;
     bool timeColourYellow, timeColourRed;
+    readonly HeldPedals pedals = new();
 
     public bool StartTime => startTime;
     public float TempTime => tempTime;
@@ -181,6 +182,7 @@ public sealed class HUDListner : Behaviour
     {
         startTime = false;
         accelVal = brakeVal = handBrakeVal = turnVal = 0f;
+        pedals.ReleaseAll();
         drvInputs?.Clear();
         // The car coasts from here: its controls stop refilling the record the HUD just cleared.
         if (carController != null)
@@ -259,18 +261,26 @@ public sealed class HUDListner : Behaviour
         var source = carController?.GetComponent<VehicleInputSource>();
         if (source is not null) source.reverseGear = reverse;
     }
-    public void OnPress_Forward() { startTime = true; tempAccelnVal = accelDirection; }
-    public void OnRelease_Forward() => tempAccelnVal = 0f;
+
+    // The on-screen pedals call these and nothing else. Each keeps the HUD's own value and holds or lets
+    // go of the virtual button that the player's car reads through its input source: one path to the car.
+    public void OnPress_Forward() { startTime = true; tempAccelnVal = accelDirection; pedals.Hold(VirtualInput.Throttle); }
+    public void OnRelease_Forward() { tempAccelnVal = 0f; pedals.Release(VirtualInput.Throttle); }
     public void onClick_Forward() { }
-    public void OnPress_Reverse() { startTime = true; brakeVal = 1f; }
-    public void OnRelease_Reverse() => brakeVal = 0f;
-    public void OnPress_HandBrake() => handBrakeVal = 1f;
-    public void OnRelease_Handbrake() => handBrakeVal = 0f;
-    public void OnPress_TurnLeft() => tempTurnVal = -1f;
-    public void OnPress_TurnRight() => tempTurnVal = 1f;
-    public void OnRelease_TurnRightOrLeft() => tempTurnVal = 0f;
-    public void onPressNOS() { }
-    public void onReleaseNOS() { }
+    public void OnPress_Reverse() { startTime = true; brakeVal = 1f; pedals.Hold(VirtualInput.Brake); }
+    public void OnRelease_Reverse() { brakeVal = 0f; pedals.Release(VirtualInput.Brake); }
+    public void OnPress_HandBrake() { handBrakeVal = 1f; pedals.Hold(VirtualInput.Handbrake); }
+    public void OnRelease_Handbrake() { handBrakeVal = 0f; pedals.Release(VirtualInput.Handbrake); }
+    public void OnPress_TurnLeft() { tempTurnVal = -1f; pedals.Hold(VirtualInput.Left); }
+    public void OnPress_TurnRight() { tempTurnVal = 1f; pedals.Hold(VirtualInput.Right); }
+    public void OnRelease_TurnRightOrLeft()
+    {
+        tempTurnVal = 0f;
+        pedals.Release(VirtualInput.Left);
+        pedals.Release(VirtualInput.Right);
+    }
+    public void onPressNOS() => pedals.Hold(VirtualInput.Nitrous);
+    public void onReleaseNOS() => pedals.Release(VirtualInput.Nitrous);
     public void OnPress_Turbo() { }
 
     public void OnPress_Cruise()

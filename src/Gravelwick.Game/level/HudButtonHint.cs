@@ -18,6 +18,6 @@ public sealed class HudButtonHint : Behaviour, IPointerEnterHandler, IPointerExi
 
     public void ShowKey(bool on)
     {
-        if (keyCap is not null && keyCap.activeSelfValue != on) keyCap.SetActive(on);
+        if (keyCap is not null && keyCap.ActiveSelf != on) keyCap.SetActive(on);
     }
 }

@@ -72,7 +72,7 @@ public sealed class HudInputMode : Behaviour
     {
         var root = hud?.controls?.transform;
         for (Transform? t = area; t is not null && t != root; t = t.parent)
-            if (!t.gameObject.activeSelfValue) return false;
+            if (!t.gameObject.ActiveSelf) return false;
         return true;
     }
 
@@ -85,7 +85,7 @@ public sealed class HudInputMode : Behaviour
 
     void Apply()
     {
-        if (hud?.controls is { } controls && controls.activeSelfValue != TouchControlsShown) controls.SetActive(TouchControlsShown);
+        if (hud?.controls is { } controls && controls.ActiveSelf != TouchControlsShown) controls.SetActive(TouchControlsShown);
         bool keys = Device == DrivingDevice.Keyboard;
         for (int i = 0; i < hints.Length; i++) hints[i]?.ShowKey(keys);
     }

@@ -19,7 +19,17 @@ public sealed class LevelsManager : Behaviour
     public LevelData? CurLevelData => curLevelData;
 
     /// <summary>Hands the player's car to the computer driver (demos, tests, benchmarks).</summary>
-    public static bool Autoplay { get; set; }
+    public static bool Autoplay
+    {
+        get => EngineContext.Current.Service<AutoplaySwitch>().On;
+        set => EngineContext.Current.Service<AutoplaySwitch>().On = value;
+    }
+
+    /// <summary>Whether this run's player car is driven by the computer.</summary>
+    sealed class AutoplaySwitch
+    {
+        public bool On;
+    }
 
     protected override void Start()
     {

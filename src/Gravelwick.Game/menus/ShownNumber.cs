@@ -7,7 +7,7 @@ namespace Gravelwick.Game.Menus;
 /// A counter's last shown value, so a counter refreshed every frame writes (and allocates) its text only
 /// when the number changes.
 /// </summary>
-internal struct ShownNumber
+struct ShownNumber
 {
     int value;
     Text? shownOn;

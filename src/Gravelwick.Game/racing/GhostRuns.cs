@@ -62,7 +62,7 @@ public static class GhostRuns
 
     static void SetAside(string file, string problem)
     {
-        string aside = file + ".unreadable-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = file + ".unreadable-" + Core.GameClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         try { File.Move(file, aside, overwrite: true); }
         catch (Exception e) when (FileProblem.Is(e)) { aside = "(could not be moved: " + e.Message + ")"; }
         Debug.LogWarning($"The ghost '{file}' could not be read ({problem}); it was set aside as '{aside}' and no ghost drives.");

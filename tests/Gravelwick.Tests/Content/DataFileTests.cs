@@ -1,5 +1,6 @@
 using Gravelwick.Game.Content;
 using Gravelwick.Game.Content.Data;
+using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
 
 namespace Gravelwick.Tests.Content;

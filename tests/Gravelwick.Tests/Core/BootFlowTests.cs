@@ -62,7 +62,7 @@ public class BootFlowTests
     {
         string dir = Path.Combine(Path.GetTempPath(), "gravelwick-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        var prefs = Gravelwick.Game.Content.DefaultRecord.Create();
+        var prefs = Gravelwick.Game.Core.DefaultRecord.Create();
         prefs.firstRun = false;
         new SaveFileStore(dir).Save(prefs);
 
@@ -80,7 +80,7 @@ public class BootFlowTests
     {
         string dir = Path.Combine(Path.GetTempPath(), "gravelwick-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        var prefs = Gravelwick.Game.Content.DefaultRecord.Create();
+        var prefs = Gravelwick.Game.Core.DefaultRecord.Create();
         prefs.firstRun = false;
         new SaveFileStore(dir).Save(prefs);
         using var t = new TestHost(new GameTestApp().WithScene(5, BootScene.Build), dataDir: dir, startScene: 5);

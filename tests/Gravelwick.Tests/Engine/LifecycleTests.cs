@@ -206,4 +206,46 @@ public class LifecycleTests
         int quit = Recorder.Events.IndexOf("q:Quit");
         Assert.True(quit >= 0 && quit < Recorder.Events.IndexOf("q:OnDestroy"));
     }
+
+    /// <summary>One frame's wait that rewinds itself when done, so a routine can yield it again and again.</summary>
+    sealed class OneFrame : IEnumerator
+    {
+        bool waited;
+        public object? Current => null;
+        public bool MoveNext()
+        {
+            if (!waited) return waited = true;
+            waited = false;
+            return false;
+        }
+        public void Reset() => waited = false;
+    }
+
+    sealed class NestedStepper : Behaviour
+    {
+        readonly OneFrame step = new();
+        public int steps;
+        protected internal override void Start() => StartCoroutine(Steps());
+        IEnumerator Steps() { while (true) { yield return step; steps++; } }
+    }
+
+    [Fact]
+    public void Nested_routines_end_in_order_and_their_routine_objects_are_reused()
+    {
+        NestedStepper? s = null;
+        using var t = new TestHost(new SceneApp().Scene(0, () => s = new GameObject("s").AddComponent<NestedStepper>()));
+        t.Host.Step(30);
+        int before = s!.steps;
+        Assert.True(before >= 10, "each nested wait ends and the parent goes on");
+
+        long allocated = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            long at = GC.GetAllocatedBytesForCurrentThread();
+            t.Host.Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - at;
+        }
+        Assert.True(s.steps - before >= 50, "the steps go on once warm");
+        Assert.Equal(0, allocated);
+    }
 }

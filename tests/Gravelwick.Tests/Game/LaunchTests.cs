@@ -11,21 +11,13 @@ public class LaunchTests
     {
         string dir = Path.Combine(Path.GetTempPath(), "gravelwick-test-" + Guid.NewGuid().ToString("N"));
         var game = new GravelwickGame(new HostOptions { DataDir = dir }, new GameLaunch { Level = 3, Mode = 1, Vehicle = 2 });
-        try
-        {
-            using var t = new TestHost(game, dataDir: dir);
-            t.Host.StepUntil(() => Toolbox.GameplayScript?.playerObject is not null, 600, "the level");
-            var prefs = Toolbox.DB.prefs;
-            Assert.Equal(3, prefs.lastSelectedLevel);
-            Assert.Equal(1, prefs.lastSelectedMode);
-            Assert.Equal(2, prefs.lastSelectedPlayerObj);
-            Assert.Equal(Gravelwick.Game.Content.Levels.LevelContent.ParseFile(3).sceneNum, SceneManager.GetActiveScene().buildIndex);
-            Assert.True(prefs.firstRun, "a demo launch does not answer the consent dialog for the player");
-        }
-        finally
-        {
-            GameLaunch.Current = new();
-            Gravelwick.Game.Level.LevelsManager.Autoplay = false;
-        }
+        using var t = new TestHost(game, dataDir: dir);
+        t.Host.StepUntil(() => Toolbox.GameplayScript?.playerObject is not null, 600, "the level");
+        var prefs = Toolbox.DB.prefs;
+        Assert.Equal(3, prefs.lastSelectedLevel);
+        Assert.Equal(1, prefs.lastSelectedMode);
+        Assert.Equal(2, prefs.lastSelectedPlayerObj);
+        Assert.Equal(Gravelwick.Game.Content.Levels.LevelContent.ParseFile(3).sceneNum, SceneManager.GetActiveScene().buildIndex);
+        Assert.True(prefs.firstRun, "a demo launch does not answer the consent dialog for the player");
     }
 }

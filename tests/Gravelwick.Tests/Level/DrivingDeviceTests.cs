@@ -3,6 +3,7 @@ using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Packages.AI;
+using Gravelwick.Game.Packages.TouchControls;
 using Gravelwick.Game.Packages.Vehicle;
 
 namespace Gravelwick.Tests.Level;
@@ -97,6 +98,35 @@ public class DrivingDeviceTests
         // A button without a key has a name and no cap.
         var settings = Hud.uiParent.GetComponentsInChildren<HudButtonHint>(true).First(h => h.name == "Settings");
         Assert.Null(settings.keyCap);
+    }
+
+    [Fact]
+    public void A_held_pedal_reaches_the_car_through_the_HUD_and_the_level_end_lets_go_of_it()
+    {
+        using var t = Racing(autoplay: false);
+        var car = Toolbox.GameplayScript!.playerObject!.GetComponent<VehicleController>()!;
+        t.Host.MovePointer(CentreOf("Throttle"));
+        t.Host.HoldPointer();
+        t.Host.Step(60);
+        Assert.True(VirtualInput.GetButton(VirtualInput.Throttle));
+        Assert.Equal(Hud.accelDirection, Hud.tempAccelnVal);
+        Assert.True(car.speed > 10f, $"{car.speed} km/h after a second on the pedal");
+
+        t.Host.ReleasePointer();
+        t.Host.Step();
+        Assert.False(VirtualInput.GetButton(VirtualInput.Throttle));
+        Assert.Equal(0f, Hud.tempAccelnVal);
+
+        // Held when the level ends, the pedal's button goes with the HUD's controls, and once only.
+        t.Host.MovePointer(CentreOf("Brake"));
+        t.Host.HoldPointer();
+        t.Host.Step();
+        Assert.True(VirtualInput.GetButton(VirtualInput.Brake));
+        Hud.ResetControls();
+        Assert.False(VirtualInput.GetButton(VirtualInput.Brake));
+        t.Host.ReleasePointer();
+        t.Host.Step();
+        Assert.False(VirtualInput.GetButton(VirtualInput.Brake));
     }
 
     [Fact]

@@ -162,7 +162,7 @@ public class LevelPlayTests
     public void Every_shipped_level_loads_and_passes_its_checks()
     {
         using var t = new TestHost(new GameTestApp());
-        for (int n = 0; n < Gravelwick.Game.Content.DefaultRecord.LevelCount; n++)
+        for (int n = 0; n < Gravelwick.Game.Core.DefaultRecord.LevelCount; n++)
         {
             var d = LevelContent.LoadData(n);
             Assert.InRange(d.aiCars.Length, 3, 6);
@@ -171,7 +171,7 @@ public class LevelPlayTests
             if (d.type == LevelData.LevelType.TIMESPRINT) Assert.True(d.levelTime > 30f);
         }
         // Each level is harder than the one before: faster and stronger computer cars, never fewer of them.
-        var levels = Enumerable.Range(0, Gravelwick.Game.Content.DefaultRecord.LevelCount).Select(LevelContent.LoadData).ToArray();
+        var levels = Enumerable.Range(0, Gravelwick.Game.Core.DefaultRecord.LevelCount).Select(LevelContent.LoadData).ToArray();
         for (int n = 1; n < levels.Length; n++)
         {
             Assert.True(levels[n].aiCarMaxSpeed > levels[n - 1].aiCarMaxSpeed, $"level {n}: top speed");
@@ -189,7 +189,6 @@ public class LevelTestModeTests
     [Fact]
     public void In_test_mode_the_placed_level_is_used_and_no_template_is_loaded_while_data_and_cars_load_as_usual()
     {
-        LevelsManager.Autoplay = false;
         using var t = new TestHost(new GameTestApp().WithScene(9, () => Gravelwick.Game.Content.Scenes.LevelScene.Build(2, placedLevel: 0)),
             dataDir: RaceHarness.DataDirWithRecord(p => p.lastSelectedLevel = 0));
         t.Host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == 1 && !t.Context.IsLoadingScene, 300, "the menu scene");

@@ -29,7 +29,7 @@ public class LevelTuningBenchmark(ITestOutputHelper output)
 
     public static IEnumerable<object[]> Levels()
     {
-        for (int n = 0; n < Gravelwick.Game.Content.DefaultRecord.LevelCount; n++) yield return [n];
+        for (int n = 0; n < Gravelwick.Game.Core.DefaultRecord.LevelCount; n++) yield return [n];
     }
 
     [BenchTheory]

@@ -1,7 +1,7 @@
 using Gravelwick.Engine;
-using Xunit.Abstractions;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
+using Xunit.Abstractions;
 
 namespace Gravelwick.Tests.Level;
 

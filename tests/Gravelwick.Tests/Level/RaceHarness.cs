@@ -11,7 +11,7 @@ public static class RaceHarness
     {
         string dir = into ?? Path.Combine(Path.GetTempPath(), "gravelwick-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        var prefs = Gravelwick.Game.Content.DefaultRecord.Create();
+        var prefs = Gravelwick.Game.Core.DefaultRecord.Create();
         prefs.firstRun = false;
         prefs.fuelTank = 8;
         edit?.Invoke(prefs);
@@ -24,13 +24,12 @@ public static class RaceHarness
     /// written anew, and the folder is left for the test to delete.</param>
     public static TestHost StartLevel(int level, int vehicle = 0, bool autoplay = true, int seed = 7, Action<Prefs>? edit = null, string? keptData = null)
     {
-        LevelsManager.Autoplay = autoplay;
         var t = BootToMenus(DataDirWithRecord(p =>
         {
             p.lastSelectedLevel = level;
             p.lastSelectedPlayerObj = vehicle;
             edit?.Invoke(p);
-        }, keptData), seed, keepData: keptData is not null);
+        }, keptData), seed, keepData: keptData is not null, autoplay: autoplay);
         int scene = Toolbox.GameManager.GetLastSelectedLevelSceneIndex();
         Toolbox.GameManager.LoadScene(scene, true, 0f);
         t.Host.StepUntil(() => Toolbox.GameplayScript?.playerObject is not null, 600, "the level to load");
@@ -38,9 +37,9 @@ public static class RaceHarness
     }
 
     /// <summary>The game booted on <paramref name="dir"/> as far as the menu scene.</summary>
-    public static TestHost BootToMenus(string dir, int seed = 7, bool keepData = false)
+    public static TestHost BootToMenus(string dir, int seed = 7, bool keepData = false, bool autoplay = false)
     {
-        var t = new TestHost(new GameTestApp(), seed: seed, dataDir: dir, keepData: keepData);
+        var t = new TestHost(new GameTestApp { Autoplay = autoplay }, seed: seed, dataDir: dir, keepData: keepData);
         // The race tests read game state, never the UI draw list.
         t.Host.BuildUIDrawList = false;
         // The boot loads the menu scene first; a level is started from there, as a player would.

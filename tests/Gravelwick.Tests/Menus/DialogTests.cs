@@ -1,9 +1,9 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Menus;
-using Gravelwick.Game.Services;
 using Gravelwick.Game.Packages.UI;
 using Gravelwick.Game.Packages.Vehicle;
+using Gravelwick.Game.Services;
 using static Gravelwick.Tests.Menus.MenuSession;
 
 namespace Gravelwick.Tests.Menus;
@@ -55,7 +55,6 @@ public class DialogTests
         Assert.Equal(2f, VehicleSettings.tiltSensitivity);
         s.Host.Click("TiltSteering/Switch");
         Assert.Equal(MobileController.TouchScreen, VehicleSettings.mobileController);
-        VehicleSettings.tiltSensitivity = 1f;
         ClearSounds();
         s.Host.Click("Done");
         s.Host.Step();
@@ -183,7 +182,7 @@ public class DialogTests
     [Fact]
     public void The_records_are_the_players_own_best_results()
     {
-        var p = Gravelwick.Game.Content.DefaultRecord.Create();
+        var p = Gravelwick.Game.Core.DefaultRecord.Create();
         for (int i = 0; i < 5; i++) p.gameMode[0].levelUnlocked[i] = true;
         p.gameMode[0].levelStars[2] = 3;
         p.mode2Unlocked = true;

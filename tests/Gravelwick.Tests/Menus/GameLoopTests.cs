@@ -13,10 +13,10 @@ public class GameLoopTests
     static T? Find<T>() where T : class => Gravelwick.Engine.Object.FindObjectOfType<T>();
 
     /// <summary>From an empty data folder through consent and the menus into level 1 with vehicle 0.</summary>
-    static TestHost IntoLevelOne(string dir)
+    static TestHost IntoLevelOne(string dir, bool autoplay)
     {
         Assert.Empty(Directory.GetFileSystemEntries(dir));
-        var t = new TestHost(new GameTestApp(), seed: 7, dataDir: dir);
+        var t = new TestHost(new GameTestApp { Clock = () => MenuSession.Noon, Autoplay = autoplay }, seed: 7, dataDir: dir);
         t.Host.StepUntil(() => Find<PopupMsgListner>() is not null, 60, "the consent dialog");
         t.Host.Click("Agree");
         t.Host.StepUntil(() => Toolbox.MenuHandler is { CurrentMenuNum: MenuHandler.MainMenu } && !t.Context.IsLoadingScene, 300, "the main menu");
@@ -44,80 +44,68 @@ public class GameLoopTests
     public void A_new_player_wins_level_1_and_Next_opens_level_selection_with_level_2_unlocked_and_saved()
     {
         string dir = NewDataDir();
-        GameClock.Set(() => MenuSession.Noon);
-        LevelsManager.Autoplay = true;
-        try
-        {
-            using var t = IntoLevelOne(dir);
-            t.Host.StepUntil(() => Toolbox.GameplayScript is { } g && (g.levelCompleted || g.levelFailed), 60 * 60 * 5, "the race to end");
-            var g = Toolbox.GameplayScript!;
-            Assert.True(g.levelCompleted, $"autoplay finished in position {g.playerPositionVal}");
-            Assert.False(Toolbox.HUDListner!.uiParent!.activeSelf);
-            int coinsAtFinish = P.goldCoins;
-            t.Host.StepUntil(() => Find<LevelCompleteListner>() is not null, 90, "the level-complete menu");
-            t.Host.Step();
-            var menu = Find<LevelCompleteListner>()!;
-            Assert.Equal(coinsAtFinish + menu.levelReward + menu.cashEarned, P.goldCoins);
-            Assert.Equal(8, P.fuelTank);
-            Assert.True(P.gameMode[0].levelUnlocked[1]);
+        using var t = IntoLevelOne(dir, autoplay: true);
+        t.Host.StepUntil(() => Toolbox.GameplayScript is { } g && (g.levelCompleted || g.levelFailed), 60 * 60 * 5, "the race to end");
+        var g = Toolbox.GameplayScript!;
+        Assert.True(g.levelCompleted, $"autoplay finished in position {g.playerPositionVal}");
+        Assert.False(Toolbox.HUDListner!.uiParent!.activeSelf);
+        int coinsAtFinish = P.goldCoins;
+        t.Host.StepUntil(() => Find<LevelCompleteListner>() is not null, 90, "the level-complete menu");
+        t.Host.Step();
+        var menu = Find<LevelCompleteListner>()!;
+        Assert.Equal(coinsAtFinish + menu.levelReward + menu.cashEarned, P.goldCoins);
+        Assert.Equal(8, P.fuelTank);
+        Assert.True(P.gameMode[0].levelUnlocked[1]);
 
-            t.Host.Click("Next");
-            Assert.NotNull(Find<Loading>());
-            t.Host.StepUntil(() => Toolbox.MenuHandler is { CurrentMenuNum: MenuHandler.LevelSelection } && !t.Context.IsLoadingScene, 600, "level selection");
-            t.Host.Step();
-            var levels = Find<LevelSelectionMenuListner>()!;
-            Assert.Equal(1, P.lastSelectedLevel);
-            Assert.False(levels.buttons[1].lockObj!.activeSelf);
-            Assert.True(levels.buttons[2].lockObj!.activeSelf);
-            Assert.True(levels.buttons[1].GetComponent<UiShine>()!.isPlaying, "level 2 is highlighted");
-            Assert.False(levels.buttons[0].GetComponent<UiShine>()?.isPlaying ?? false);
+        t.Host.Click("Next");
+        Assert.NotNull(Find<Loading>());
+        t.Host.StepUntil(() => Toolbox.MenuHandler is { CurrentMenuNum: MenuHandler.LevelSelection } && !t.Context.IsLoadingScene, 600, "level selection");
+        t.Host.Step();
+        var levels = Find<LevelSelectionMenuListner>()!;
+        Assert.Equal(1, P.lastSelectedLevel);
+        Assert.False(levels.buttons[1].lockObj!.activeSelf);
+        Assert.True(levels.buttons[2].lockObj!.activeSelf);
+        Assert.True(levels.buttons[1].GetComponent<UiShine>()!.isPlaying, "level 2 is highlighted");
+        Assert.False(levels.buttons[0].GetComponent<UiShine>()?.isPlaying ?? false);
 
-            var saved = new SaveFileStore(dir).Load().Prefs!;
-            Assert.Equal(P.goldCoins, saved.goldCoins);
-            Assert.Equal(8, saved.fuelTank);
-            Assert.Equal(1, saved.lastSelectedLevel);
-            Assert.True(saved.gameMode[0].levelUnlocked[1]);
-            Assert.False(saved.gameMode[0].levelUnlocked[2]);
-            Assert.False(saved.gameMode[1].levelUnlocked[1]);
-            Assert.False(saved.mode2Unlocked);
-            Assert.False(saved.firstRun);
-        }
-        finally { LevelsManager.Autoplay = false; GameClock.Set(null); }
+        var saved = new SaveFileStore(dir).Load().Prefs!;
+        Assert.Equal(P.goldCoins, saved.goldCoins);
+        Assert.Equal(8, saved.fuelTank);
+        Assert.Equal(1, saved.lastSelectedLevel);
+        Assert.True(saved.gameMode[0].levelUnlocked[1]);
+        Assert.False(saved.gameMode[0].levelUnlocked[2]);
+        Assert.False(saved.gameMode[1].levelUnlocked[1]);
+        Assert.False(saved.mode2Unlocked);
+        Assert.False(saved.firstRun);
     }
 
     [Fact]
     public void A_lost_level_pays_its_consolation_and_saves_no_fuel_or_unlock()
     {
         string dir = NewDataDir();
-        GameClock.Set(() => MenuSession.Noon);
-        LevelsManager.Autoplay = false;
-        try
-        {
-            using var t = IntoLevelOne(dir);
-            // Level 1 made a short time sprint the idle player cannot finish: the clock runs out.
-            var data = Toolbox.GameplayScript!.levelsManager!.CurLevelData!;
-            data.type = LevelData.LevelType.TIMESPRINT;
-            data.levelTime = 6f;
-            t.Host.StepUntil(() => Toolbox.GameplayScript!.levelFailed, 60 * 60, "the clock to run out");
-            int coinsAtEnd = P.goldCoins;
-            t.Host.StepUntil(() => Find<LevelFailListner>() is not null, 90, "the level-fail menu");
-            t.Host.Step();
-            var menu = Find<LevelFailListner>()!;
-            Assert.InRange(menu.cashEarned, 100, 498);
-            Assert.Equal(coinsAtEnd + menu.cashEarned, P.goldCoins);
-            Assert.Equal(Color.red, menu.remainingTime!.color);
-            Assert.Equal("Time Sprint", menu.levelType!.text);
+        using var t = IntoLevelOne(dir, autoplay: false);
+        // Level 1 made a short time sprint the idle player cannot finish: the clock runs out.
+        var data = Toolbox.GameplayScript!.levelsManager!.CurLevelData!;
+        data.type = LevelData.LevelType.TIMESPRINT;
+        data.levelTime = 6f;
+        t.Host.StepUntil(() => Toolbox.GameplayScript!.levelFailed, 60 * 60, "the clock to run out");
+        int coinsAtEnd = P.goldCoins;
+        t.Host.StepUntil(() => Find<LevelFailListner>() is not null, 90, "the level-fail menu");
+        t.Host.Step();
+        var menu = Find<LevelFailListner>()!;
+        Assert.InRange(menu.cashEarned, 100, 498);
+        Assert.Equal(coinsAtEnd + menu.cashEarned, P.goldCoins);
+        Assert.Equal(Color.red, menu.remainingTime!.color);
+        Assert.Equal("Time Sprint", menu.levelType!.text);
 
-            t.Host.Click("Home");
-            t.Host.StepUntil(() => Toolbox.MenuHandler is { CurrentMenuNum: MenuHandler.MainMenu } && !t.Context.IsLoadingScene, 600, "the main menu");
-            var saved = new SaveFileStore(dir).Load().Prefs!;
-            Assert.Equal(P.goldCoins, saved.goldCoins);
-            Assert.Equal(7, saved.fuelTank);
-            Assert.Equal(0, saved.lastSelectedLevel);
-            Assert.All(saved.gameMode, m => Assert.Equal(1, m.levelUnlocked.Count(u => u)));
-            Assert.False(saved.mode2Unlocked);
-        }
-        finally { GameClock.Set(null); }
+        t.Host.Click("Home");
+        t.Host.StepUntil(() => Toolbox.MenuHandler is { CurrentMenuNum: MenuHandler.MainMenu } && !t.Context.IsLoadingScene, 600, "the main menu");
+        var saved = new SaveFileStore(dir).Load().Prefs!;
+        Assert.Equal(P.goldCoins, saved.goldCoins);
+        Assert.Equal(7, saved.fuelTank);
+        Assert.Equal(0, saved.lastSelectedLevel);
+        Assert.All(saved.gameMode, m => Assert.Equal(1, m.levelUnlocked.Count(u => u)));
+        Assert.False(saved.mode2Unlocked);
     }
 
     static string NewDataDir()

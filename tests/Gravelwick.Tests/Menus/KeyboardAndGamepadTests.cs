@@ -58,84 +58,74 @@ public class KeyboardAndGamepadTests
     {
         string dir = Path.Combine(Path.GetTempPath(), "gravelwick-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        GameClock.Set(() => Noon);
-        LevelsManager.Autoplay = true;
-        try
-        {
-            using var t = new TestHost(new GameTestApp(), seed: 7, dataDir: dir);
-            var h = t.Host;
-            var hands = new Hands(h, gamepad);
-            var pointer = h.Context.Input.mousePosition;
+        using var t = new TestHost(new GameTestApp { Clock = () => Noon, Autoplay = true }, seed: 7, dataDir: dir);
+        var h = t.Host;
+        var hands = new Hands(h, gamepad);
+        var pointer = h.Context.Input.mousePosition;
 
-            h.StepUntil(() => FindAny<PopupMsgListner>() is not null, 60, "the consent dialog");
-            h.Step();
-            AssertFocus("Agree");
-            hands.Press();
-            h.StepUntil(() => Toolbox.MenuHandler is { CurrentMenuNum: MenuHandler.MainMenu } && !t.Context.IsLoadingScene, 300, "the main menu");
-            h.Step();
+        h.StepUntil(() => FindAny<PopupMsgListner>() is not null, 60, "the consent dialog");
+        h.Step();
+        AssertFocus("Agree");
+        hands.Press();
+        h.StepUntil(() => Toolbox.MenuHandler is { CurrentMenuNum: MenuHandler.MainMenu } && !t.Context.IsLoadingScene, 300, "the main menu");
+        h.Step();
 
-            // A new player is offered the first daily reward: collect it, then go back out of the dialog.
-            Assert.NotNull(FindAny<DailyReward>());
-            AssertFocus("Collect");
-            hands.Press();
-            Assert.True(Toolbox.DB.prefs.goldCoins > 0);
-            hands.Back();
-            h.Step();
-            Assert.Null(FindAny<DailyReward>());
+        // A new player is offered the first daily reward: collect it, then go back out of the dialog.
+        Assert.NotNull(FindAny<DailyReward>());
+        AssertFocus("Collect");
+        hands.Press();
+        Assert.True(Toolbox.DB.prefs.goldCoins > 0);
+        hands.Back();
+        h.Step();
+        Assert.Null(FindAny<DailyReward>());
 
-            AssertFocus("MainMenu/Next");
-            hands.Down();
-            AssertFocus("MainMenu/Shop");
-            hands.Up();
-            AssertFocus("MainMenu/Next");
-            hands.Press();
-            Assert.Equal(1, Toolbox.MenuHandler!.CurrentMenuNum);
+        AssertFocus("MainMenu/Next");
+        hands.Down();
+        AssertFocus("MainMenu/Shop");
+        hands.Up();
+        AssertFocus("MainMenu/Next");
+        hands.Press();
+        Assert.Equal(1, Toolbox.MenuHandler!.CurrentMenuNum);
 
-            AssertFocus("Mode1/Face");
-            hands.Right();
-            AssertFocus("Mode2Lock");
-            hands.Left();
-            AssertFocus("Mode1/Face");
-            hands.Press();
-            Assert.Equal(2, Toolbox.MenuHandler.CurrentMenuNum);
-            Assert.Equal(0, Toolbox.DB.prefs.lastSelectedMode);
+        AssertFocus("Mode1/Face");
+        hands.Right();
+        AssertFocus("Mode2Lock");
+        hands.Left();
+        AssertFocus("Mode1/Face");
+        hands.Press();
+        Assert.Equal(2, Toolbox.MenuHandler.CurrentMenuNum);
+        Assert.Equal(0, Toolbox.DB.prefs.lastSelectedMode);
 
-            AssertFocus("Level1");
-            hands.Press();
-            Assert.Equal(3, Toolbox.MenuHandler.CurrentMenuNum);
-            AssertFocus("VehicleSelection/Play");
-            hands.Press();
-            Assert.NotNull(FindAny<Loading>());
-            h.StepUntil(() => Toolbox.HUDListner?.uiParent is { activeSelf: true }, 60 * 30, "the race to start");
+        AssertFocus("Level1");
+        hands.Press();
+        Assert.Equal(3, Toolbox.MenuHandler.CurrentMenuNum);
+        AssertFocus("VehicleSelection/Play");
+        hands.Press();
+        Assert.NotNull(FindAny<Loading>());
+        h.StepUntil(() => Toolbox.HUDListner?.uiParent is { activeSelf: true }, 60 * 30, "the race to start");
 
-            // The pause menu takes the same hands: its focus starts on Resume, Back carries on.
-            hands.Pause();
-            Assert.NotNull(FindAny<PauseListner>());
-            AssertFocus("Resume");
-            hands.Back();
-            Assert.Null(FindAny<PauseListner>());
-            Assert.Equal(1f, Time.timeScale);
+        // The pause menu takes the same hands: its focus starts on Resume, Back carries on.
+        hands.Pause();
+        Assert.NotNull(FindAny<PauseListner>());
+        AssertFocus("Resume");
+        hands.Back();
+        Assert.Null(FindAny<PauseListner>());
+        Assert.Equal(1f, Time.timeScale);
 
-            h.StepUntil(() => Toolbox.GameplayScript is { } g && (g.levelCompleted || g.levelFailed), 60 * 60 * 5, "the race to end");
-            Assert.True(Toolbox.GameplayScript!.levelCompleted);
-            h.StepUntil(() => FindAny<LevelCompleteListner>() is not null, 90, "the level-complete menu");
-            h.Step();
-            AssertFocus("Next");
-            hands.Press();
-            h.StepUntil(() => Toolbox.MenuHandler is { CurrentMenuNum: MenuHandler.LevelSelection } && !t.Context.IsLoadingScene, 600, "level selection");
-            // The loading screen holds the keys until it goes.
-            Assert.Null(UIQuery.Focused);
-            h.StepUntil(() => FindAny<Loading>() is null, 600, "the loading screen to go");
-            h.Step();
-            // Focus starts on the level the strip shows: the one just opened.
-            AssertFocus("Level2");
-            Assert.Equal(pointer, h.Context.Input.mousePosition);
-        }
-        finally
-        {
-            LevelsManager.Autoplay = false;
-            GameClock.Set(null);
-        }
+        h.StepUntil(() => Toolbox.GameplayScript is { } g && (g.levelCompleted || g.levelFailed), 60 * 60 * 5, "the race to end");
+        Assert.True(Toolbox.GameplayScript!.levelCompleted);
+        h.StepUntil(() => FindAny<LevelCompleteListner>() is not null, 90, "the level-complete menu");
+        h.Step();
+        AssertFocus("Next");
+        hands.Press();
+        h.StepUntil(() => Toolbox.MenuHandler is { CurrentMenuNum: MenuHandler.LevelSelection } && !t.Context.IsLoadingScene, 600, "level selection");
+        // The loading screen holds the keys until it goes.
+        Assert.Null(UIQuery.Focused);
+        h.StepUntil(() => FindAny<Loading>() is null, 600, "the loading screen to go");
+        h.Step();
+        // Focus starts on the level the strip shows: the one just opened.
+        AssertFocus("Level2");
+        Assert.Equal(pointer, h.Context.Input.mousePosition);
     }
 
     /// <summary>Two clicks at one spot, as fast as a double click: press, release, press, release.</summary>

@@ -1,11 +1,11 @@
 using Gravelwick.Engine;
+using Gravelwick.Game.Content.Templates;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Menus;
-using Gravelwick.Game.Services;
-using Gravelwick.Game.Content.Templates;
 using Gravelwick.Game.Packages.UI;
 using Gravelwick.Game.Packages.Vehicle;
+using Gravelwick.Game.Services;
 using Gravelwick.Tests.Level;
 
 namespace Gravelwick.Tests.Menus;
@@ -127,7 +127,6 @@ public partial class LevelMenuTests
     public void Tilt_toggled_twice_comes_back_and_the_slider_drives_the_sensitivity()
     {
         using var t = Racing(p => { p.tiltControl = false; p.tiltSensitivity = 1.5f; });
-        VehicleSettings.mobileController = MobileController.TouchScreen;
         var pause = Pause(t);
         var toggle = pause.tiltBtn!.GetComponentInChildren<SwitchControl>(true)!;
         Assert.False(toggle.isOn);

@@ -23,7 +23,6 @@ public sealed class MenuSession : IDisposable
     MenuSession(Action<Prefs>? setup, DateTime now, bool firstRewardSeen, string? links, (int w, int h)? screen, Action<GameTestApp>? extend)
     {
         Now = now;
-        GameClock.Set(() => Now);
         string dir = Path.Combine(Path.GetTempPath(), "gravelwick-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var prefs = DefaultRecord.Create();
@@ -35,7 +34,7 @@ public sealed class MenuSession : IDisposable
         if (firstRewardSeen) File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"" + DailyRewardRules.FirstTimeClaimKey + "\": 1}");
         if (links is not null) File.WriteAllText(Path.Combine(dir, GameLinks.FileName), links);
 
-        var app = new GameTestApp().WithScene(LevelScene, GameTestApp.Scene(() =>
+        var app = new GameTestApp { Clock = () => Now }.WithScene(LevelScene, GameTestApp.Scene(() =>
         {
             LevelSceneLoads++;
             new GameObject("Level Camera").AddComponent<Camera>().tag = "MainCamera";
@@ -75,7 +74,6 @@ public sealed class MenuSession : IDisposable
 
     public void Dispose()
     {
-        GameClock.Set(null);
         T.Dispose();
     }
 }

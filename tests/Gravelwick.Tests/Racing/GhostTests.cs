@@ -25,9 +25,10 @@ public class GhostTests
     /// <summary>Steps from GO for the drive's length, pressing its keys; returns where <paramref name="car"/> was each frame.</summary>
     static List<Vector3> Run(TestHost t, Func<Transform> car, bool pressKeys)
     {
-        // The computer's cars pass through, so neither run's line is changed by a knock from one of them.
+        // The computer's cars and the pedestrians pass through, so neither run's line is changed by a knock.
         foreach (var ai in G.aiCars)
             foreach (var part in ai.GetComponentsInChildren<Transform>(true)) part.gameObject.layer = Layers.Ghost;
+        Physics.IgnoreLayerCollision(Layers.Pedestrian, Layers.CarBody);
         t.Host.StepUntil(() => G.raceStarted, 60 * 20, "GO");
         var at = new List<Vector3>();
         int next = 0;

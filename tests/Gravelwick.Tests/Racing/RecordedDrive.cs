@@ -46,24 +46,17 @@ public sealed class RecordedDrive : IDisposable
     public RecordedDrive()
     {
         Directory.CreateDirectory(dir);
-        try
+        using (var t = Start(new GameLaunch { Level = 0, RecordPath = RecordPath, TelemetryPath = RecordedTelemetry }))
         {
-            using (var t = Start(new GameLaunch { Level = 0, RecordPath = RecordPath, TelemetryPath = RecordedTelemetry }))
-            {
-                var keys = new KeyPresser(t.Host, Keys);
-                while (keys.Frame * FrameTime < Seconds) keys.Step();
-                RespawnsRecorded = Toolbox.GameplayScript!.playerRespawns;
-                FramesRun = t.Host.FramesRun;
-            }
-            var replay = Gravelwick.Game.Racing.ReplayScript.Load(RecordPath);
-            using (var t = Start(new GameLaunch { Level = 0, Replay = replay, TelemetryPath = ReplayedTelemetry }))
-            {
-                while (t.Host.FramesRun < FramesRun) t.Host.Step();
-            }
+            var keys = new KeyPresser(t.Host, Keys);
+            while (keys.Frame * FrameTime < Seconds) keys.Step();
+            RespawnsRecorded = Toolbox.GameplayScript!.playerRespawns;
+            FramesRun = t.Host.FramesRun;
         }
-        finally
+        var replay = Gravelwick.Game.Racing.ReplayScript.Load(RecordPath);
+        using (var t = Start(new GameLaunch { Level = 0, Replay = replay, TelemetryPath = ReplayedTelemetry }))
         {
-            GameLaunch.Current = new();
+            while (t.Host.FramesRun < FramesRun) t.Host.Step();
         }
     }
 

@@ -104,7 +104,6 @@ public class ReplayFileTests
         }
         finally
         {
-            Gravelwick.Game.Core.GameLaunch.Current = new();
             Directory.Delete(dir, true);
         }
     }

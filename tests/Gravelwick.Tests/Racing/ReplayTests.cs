@@ -91,7 +91,6 @@ public class ReplayTests(RecordedDrive drive) : IClassFixture<RecordedDrive>
         }
         finally
         {
-            Gravelwick.Game.Core.GameLaunch.Current = new();
             Directory.Delete(dir, true);
         }
     }
@@ -116,7 +115,6 @@ public class ReplayTests(RecordedDrive drive) : IClassFixture<RecordedDrive>
         }
         finally
         {
-            Gravelwick.Game.Core.GameLaunch.Current = new();
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
@@ -155,7 +153,6 @@ public class ReplayTests(RecordedDrive drive) : IClassFixture<RecordedDrive>
         }
         finally
         {
-            Gravelwick.Game.Core.GameLaunch.Current = new();
             Directory.Delete(dir, true);
         }
     }

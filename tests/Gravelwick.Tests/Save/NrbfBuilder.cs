@@ -3,13 +3,13 @@ using System.Text;
 namespace Gravelwick.Tests.Save;
 
 /// <summary>Writes MS-NRBF records one by one, for files our writer would never produce.</summary>
-internal sealed class NrbfBuilder
+sealed class NrbfBuilder
 {
     public const byte Primitive = 0, String = 1, Class = 4, PrimitiveArray = 7;
     public const byte Boolean = 1, Int32 = 8, Single = 11, DateTime = 13;
 
-    private readonly MemoryStream stream = new();
-    private readonly BinaryWriter w;
+    readonly MemoryStream stream = new();
+    readonly BinaryWriter w;
 
     public NrbfBuilder() => w = new BinaryWriter(stream, new UTF8Encoding(false));
 

@@ -5,7 +5,7 @@ namespace Gravelwick.Tests.Save;
 
 public class PrefsMigrationTests
 {
-    private const string ErrorPrefix = "Exception In Array Structure Check. Error = ";
+    const string ErrorPrefix = "Exception In Array Structure Check. Error = ";
 
     [Theory]
     [InlineData("12,12", "12,12", true, null)]
@@ -162,13 +162,13 @@ public class PrefsMigrationTests
         Assert.Equal(expected, mode.GetLastUnlockedLevel());
     }
 
-    private static bool[] Flags(string letters) => letters.Select(c => c == 'T').ToArray();
+    static bool[] Flags(string letters) => letters.Select(c => c == 'T').ToArray();
 
     /// <summary>
     /// A record whose modes have the given level counts, comma separated: "-" an absent entry,
     /// "x" an entry without level flags, "absent" no mode array at all.
     /// </summary>
-    private static Prefs WithShape(string shape, bool fromFile)
+    static Prefs WithShape(string shape, bool fromFile)
     {
         var prefs = DefaultRecord.Create();
         prefs.gameMode = shape switch
@@ -186,7 +186,7 @@ public class PrefsMigrationTests
     }
 
     /// <summary>A file's mode has a pattern no default has, so copied flags are recognisable.</summary>
-    private static GameMode Mode(int levels, bool fromFile) => new()
+    static GameMode Mode(int levels, bool fromFile) => new()
     {
         levelUnlocked = Enumerable.Range(0, levels).Select(i => fromFile ? i % 3 != 2 : i == 0).ToArray(),
         levelStars = Enumerable.Range(0, levels).Select(i => fromFile ? i % 4 : 0).ToArray(),

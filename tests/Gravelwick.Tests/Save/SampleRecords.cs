@@ -5,7 +5,7 @@ using Gravelwick.Game.Core;
 namespace Gravelwick.Tests.Save;
 
 /// <summary>Records for the save tests, and a field-by-field comparison that does not use our own member list.</summary>
-internal static class SampleRecords
+static class SampleRecords
 {
     /// <summary>Every field differs from its constructor value and from its neighbours, so a swap shows.</summary>
     public static Prefs Full() => new()
@@ -57,7 +57,7 @@ internal static class SampleRecords
             AssertSameValue(field.GetValue(expected), field.GetValue(actual), "Prefs." + field.Name);
     }
 
-    private static void AssertSameValue(object? expected, object? actual, string where)
+    static void AssertSameValue(object? expected, object? actual, string where)
     {
         switch (expected)
         {

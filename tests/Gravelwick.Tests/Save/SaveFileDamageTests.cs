@@ -6,7 +6,7 @@ namespace Gravelwick.Tests.Save;
 /// <summary>Damaged, hostile and unusual files: each either decodes or fails with our one exception.</summary>
 public class SaveFileDamageTests
 {
-    private static readonly byte[] RealFile = SaveFileWriter.ToBytes(SampleRecords.Full());
+    static readonly byte[] RealFile = SaveFileWriter.ToBytes(SampleRecords.Full());
 
     [Fact]
     public void Every_truncation_of_a_real_file_fails_with_our_exception()
@@ -202,7 +202,7 @@ public class SaveFileDamageTests
     /// A root with just <c>gameMode</c> and <c>playerObjectBought</c>; the caller writes each member's
     /// value and the records after the root. Returns (file with the value in gameMode, file with it in playerObjectBought).
     /// </summary>
-    private static (byte[], byte[]) MinimalFile(Func<NrbfBuilder, NrbfBuilder> value, Func<NrbfBuilder, NrbfBuilder> after)
+    static (byte[], byte[]) MinimalFile(Func<NrbfBuilder, NrbfBuilder> value, Func<NrbfBuilder, NrbfBuilder> after)
     {
         byte[] Build(bool inModes)
         {
@@ -217,7 +217,7 @@ public class SaveFileDamageTests
     }
 
     /// <summary>Decodes, then runs what the load path does next; null when all went well.</summary>
-    private static string? DecodeAndUse(byte[] data)
+    static string? DecodeAndUse(byte[] data)
     {
         Prefs loaded;
         try

@@ -12,7 +12,7 @@ public class SaveFileInteropTests
 {
     public static TheoryData<string> Records => new() { "full", "default", "absent parts" };
 
-    private static Prefs Record(string name) => name switch
+    static Prefs Record(string name) => name switch
     {
         "full" => SampleRecords.Full(),
         "default" => DefaultRecord.Create(),
@@ -67,23 +67,23 @@ public class SaveFileInteropTests
         prefs.tiltSensitivity = 1.5f;
         prefs.firstTimeOpenTime = new DateTime(100, DateTimeKind.Local);
         const int lib = 2;
-        const byte P = NrbfBuilder.Primitive;
+        const byte prim = NrbfBuilder.Primitive;
 
         // Root 1, library 2, the name 3; then by first reference: mode array 4, vehicle flags 5,
         // modes 6 and 7, mode 6's arrays 8 and 9, mode 7's arrays 10 and 11.
         var expected = new NrbfBuilder().Header().Library(lib, SaveFileFormat.LibraryName)
             .ClassWithMembersAndTypes(1, "Prefs", lib,
-                ("gameAudio", P, NrbfBuilder.Boolean), ("gameMusic", P, NrbfBuilder.Boolean), ("tiltControl", P, NrbfBuilder.Boolean),
-                ("goldCoins", P, NrbfBuilder.Int32), ("highScore", P, NrbfBuilder.Int32), ("difficulty", P, NrbfBuilder.Int32),
-                ("analytic_GameRunCount", P, NrbfBuilder.Int32), ("lastSelectedPlayerObj", P, NrbfBuilder.Int32),
-                ("lastSelectedMode", P, NrbfBuilder.Int32), ("lastSelectedLevel", P, NrbfBuilder.Int32),
-                ("lastSelectedVehicleName", NrbfBuilder.String, null), ("fuelTank", P, NrbfBuilder.Int32),
-                ("tiltSensitivity", P, NrbfBuilder.Single), ("fbLoggedIn", P, NrbfBuilder.Boolean), ("firstRun", P, NrbfBuilder.Boolean),
-                ("tutorialShowed", P, NrbfBuilder.Boolean), ("appRated", P, NrbfBuilder.Boolean), ("mode2Unlocked", P, NrbfBuilder.Boolean),
-                ("isSteerControl", P, NrbfBuilder.Boolean), ("gameMode", NrbfBuilder.Class, "GameMode[]"),
+                ("gameAudio", prim, NrbfBuilder.Boolean), ("gameMusic", prim, NrbfBuilder.Boolean), ("tiltControl", prim, NrbfBuilder.Boolean),
+                ("goldCoins", prim, NrbfBuilder.Int32), ("highScore", prim, NrbfBuilder.Int32), ("difficulty", prim, NrbfBuilder.Int32),
+                ("analytic_GameRunCount", prim, NrbfBuilder.Int32), ("lastSelectedPlayerObj", prim, NrbfBuilder.Int32),
+                ("lastSelectedMode", prim, NrbfBuilder.Int32), ("lastSelectedLevel", prim, NrbfBuilder.Int32),
+                ("lastSelectedVehicleName", NrbfBuilder.String, null), ("fuelTank", prim, NrbfBuilder.Int32),
+                ("tiltSensitivity", prim, NrbfBuilder.Single), ("fbLoggedIn", prim, NrbfBuilder.Boolean), ("firstRun", prim, NrbfBuilder.Boolean),
+                ("tutorialShowed", prim, NrbfBuilder.Boolean), ("appRated", prim, NrbfBuilder.Boolean), ("mode2Unlocked", prim, NrbfBuilder.Boolean),
+                ("isSteerControl", prim, NrbfBuilder.Boolean), ("gameMode", NrbfBuilder.Class, "GameMode[]"),
                 ("playerObjectBought", NrbfBuilder.PrimitiveArray, NrbfBuilder.Boolean),
-                ("firstTimeOpenTime", P, NrbfBuilder.DateTime), ("lastNotificationFireTime", P, NrbfBuilder.DateTime),
-                ("lastClaimedRewardTime", P, NrbfBuilder.DateTime), ("rewardDay", P, NrbfBuilder.Int32))
+                ("firstTimeOpenTime", prim, NrbfBuilder.DateTime), ("lastNotificationFireTime", prim, NrbfBuilder.DateTime),
+                ("lastClaimedRewardTime", prim, NrbfBuilder.DateTime), ("rewardDay", prim, NrbfBuilder.Int32))
             .Bool(true).Bool(true).Bool(false).Int(0).Int(0).Int(0).Int(0).Int(0).Int(0).Int(0)
             .ObjectString(3, "Rover").Int(0).Float(1.5f)
             .Bool(false).Bool(true).Bool(false).Bool(false).Bool(false).Bool(false)
@@ -99,7 +99,7 @@ public class SaveFileInteropTests
         Assert.Equal(Convert.ToHexString(expected), Convert.ToHexString(SaveFileWriter.ToBytes(prefs)));
     }
 
-    private static bool[] Levels(bool first)
+    static bool[] Levels(bool first)
     {
         var flags = new bool[12];
         flags[0] = first;
@@ -140,7 +140,7 @@ public class SaveFileInteropTests
         }
     }
 
-    private static void AssertRecordHolds(object? expected, object? raw, string where)
+    static void AssertRecordHolds(object? expected, object? raw, string where)
     {
         switch (expected)
         {
@@ -193,7 +193,7 @@ public class SaveFileInteropTests
 #pragma warning restore SYSLIB0011
 
     /// <summary>Maps the plain class names of our files to the game's types, and back.</summary>
-    private sealed class SaveFileBinder : SerializationBinder
+    sealed class SaveFileBinder : SerializationBinder
     {
         public override void BindToName(Type serializedType, out string? assemblyName, out string? typeName)
         {

@@ -5,7 +5,7 @@ namespace Gravelwick.Tests.Save;
 
 public sealed class SaveFileStoreTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("gravelwick-save-").FullName;
+    readonly string folder = Directory.CreateTempSubdirectory("gravelwick-save-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
@@ -109,9 +109,9 @@ public sealed class SaveFileStoreTests : IDisposable
     }
 
     /// <summary>Passes writes through until a byte budget is spent, then fails like a full disk.</summary>
-    private sealed class FailingStream(Stream inner, int failAfterBytes) : Stream
+    sealed class FailingStream(Stream inner, int failAfterBytes) : Stream
     {
-        private int written;
+        int written;
 
         public override bool CanRead => false;
         public override bool CanSeek => false;
@@ -143,7 +143,7 @@ public sealed class SaveFileStoreTests : IDisposable
         }
     }
 
-    private sealed class FixedClock(DateTime local) : TimeProvider
+    sealed class FixedClock(DateTime local) : TimeProvider
     {
         public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
         public override DateTimeOffset GetUtcNow() => new(DateTime.SpecifyKind(local, DateTimeKind.Utc));

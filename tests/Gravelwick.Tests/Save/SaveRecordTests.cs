@@ -48,7 +48,7 @@ public class SaveRecordTests
         }
     }
 
-    private static object SampleOf(Type type) => type switch
+    static object SampleOf(Type type) => type switch
     {
         _ when type == typeof(bool) => true,
         _ when type == typeof(int) => 41,

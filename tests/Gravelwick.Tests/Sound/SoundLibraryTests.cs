@@ -5,7 +5,7 @@ namespace Gravelwick.Tests.Sound;
 public sealed class SoundLibraryTests
 {
     // Building the library takes a fraction of a second; the tests share one build.
-    private static readonly Lazy<IReadOnlyList<SynthClip>> Library = new(SoundLibrary.All);
+    static readonly Lazy<IReadOnlyList<SynthClip>> Library = new(SoundLibrary.All);
 
     public static TheoryData<string> ClipNames()
     {
@@ -18,7 +18,7 @@ public sealed class SoundLibraryTests
         return names;
     }
 
-    private static SynthClip Clip(string name) => Library.Value.Single(c => c.Name == name);
+    static SynthClip Clip(string name) => Library.Value.Single(c => c.Name == name);
 
     [Fact]
     public void Every_sound_manager_clip_slot_has_a_clip()
@@ -129,7 +129,7 @@ public sealed class SoundLibraryTests
         Assert.Null(SoundLibrary.ByName(""));
     }
 
-    private static double Rms(SynthClip clip, double from, double to)
+    static double Rms(SynthClip clip, double from, double to)
     {
         int a = (int)(from * clip.SampleRate);
         int b = (int)(to * clip.SampleRate);
@@ -142,7 +142,7 @@ public sealed class SoundLibraryTests
         return Math.Sqrt(sum / (b - a));
     }
 
-    private static int ZeroCrossings(SynthClip clip, double from, double to)
+    static int ZeroCrossings(SynthClip clip, double from, double to)
     {
         int count = 0;
         for (int i = (int)(from * clip.SampleRate) + 1; i < (int)(to * clip.SampleRate); i++)

@@ -4,7 +4,7 @@ namespace Gravelwick.Tests.Sound;
 
 public sealed class SynthToolkitTests
 {
-    private const int Rate = 44100;
+    const int Rate = 44100;
 
     [Theory]
     [InlineData(nameof(Waveform.Sine))]
@@ -175,7 +175,7 @@ public sealed class SynthToolkitTests
         Assert.All(expected, value => Assert.Equal(value, reader.ReadInt16()));
     }
 
-    private static double Rms(ReadOnlySpan<float> samples)
+    static double Rms(ReadOnlySpan<float> samples)
     {
         double sum = 0;
         foreach (float s in samples)
@@ -186,7 +186,7 @@ public sealed class SynthToolkitTests
         return Math.Sqrt(sum / samples.Length);
     }
 
-    private static double Rms(float[] buffer, double skipSeconds)
+    static double Rms(float[] buffer, double skipSeconds)
     {
         int from = (int)(skipSeconds * Rate);
         double sum = 0;

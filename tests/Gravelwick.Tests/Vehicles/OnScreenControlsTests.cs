@@ -12,7 +12,6 @@ public class OnScreenControlsTests
     static TestHost Screen<T>(out T control, Action<GameObject>? extra = null) where T : Behaviour, new()
     {
         T? c = null;
-        VirtualInput.Reset();
         var t = new TestHost(new SceneApp().Scene(0, () =>
         {
             var canvas = GameObject.CreateUI("Canvas").AddComponent<Canvas>();
@@ -49,7 +48,6 @@ public class OnScreenControlsTests
         pedal.gameObject.SetActive(false);
         Assert.False(VirtualInput.GetButton(VirtualInput.Brake));
         Assert.Equal((2, 2), (downs, ups));
-        VirtualInput.Reset();
     }
 
     [Fact]
@@ -94,7 +92,6 @@ public class OnScreenControlsTests
         t.Host.Step(30);
         Assert.Equal(0f, VirtualInput.GetAxis(VirtualInput.Horizontal));
         Assert.False(wheel.isHeld);
-        VirtualInput.Reset();
     }
 
     [Fact]

@@ -7,7 +7,7 @@ using Gravelwick.Game.Packages.Vehicle;
 namespace Gravelwick.Tests.Vehicles;
 
 /// <summary>Scenery for driving tests: a flat ground, walls, and a rounded-rectangle circuit with barriers.</summary>
-internal static class TestTrack
+static class TestTrack
 {
     public const float Straight = 160f, Cross = 70f, CornerRadius = 24f, RoadWidth = 14f;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.Vehicles;
+using Gravelwick.Game.Menus;
 using Gravelwick.Game.Packages.AI;
 using Gravelwick.Game.Packages.Vehicle;
 
@@ -69,7 +70,7 @@ public class VehicleCatalogTests
     {
         GameObject? car = null;
         using var t = new TestHost(new SceneApp().Scene(0, () => car = TestTrack.Spawn(VehicleCatalog.BuildPlayer(2), Vector3.Zero)));
-        VehicleCatalog.MakeDisplayModel(car!);
+        ShowroomModels.MakeDisplayModel(car!);
         t.Host.HoldKey(KeyCode.W);
         t.Host.Step(60);
         Assert.Equal(Vector3.Zero, car!.transform.position);

@@ -34,9 +34,6 @@ public class VehicleInputTests
         public void Dispose()
         {
             Test.Dispose();
-            VirtualInput.Reset();
-            VehicleSettings.mobileController = MobileController.TouchScreen;
-            VehicleSettings.tiltSensitivity = 1f;
         }
     }
 
@@ -132,7 +129,7 @@ public class VehicleInputTests
     [Fact]
     public void Virtual_button_is_down_while_any_control_holds_it()
     {
-        VirtualInput.Reset();
+        using var t = new TestHost(new SceneApp());
         VirtualInput.Press(VirtualInput.Brake);
         VirtualInput.Press(VirtualInput.Brake);
         VirtualInput.Release(VirtualInput.Brake);
@@ -142,7 +139,6 @@ public class VehicleInputTests
         Assert.False(VirtualInput.GetButton(VirtualInput.Brake));
         VirtualInput.Press(VirtualInput.Brake);
         Assert.True(VirtualInput.GetButton(VirtualInput.Brake));
-        VirtualInput.Reset();
     }
 
     [Fact]

@@ -72,19 +72,35 @@ public class LevelEnvironmentTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Barriers_line_both_edges_without_gaps_and_close_off_sprint_ends(WorldTheme theme, int route)
+    public void Barriers_line_both_edges_without_gaps_but_the_crossings_and_close_off_sprint_ends(WorldTheme theme, int route)
     {
         var s = LevelSnapshot.Get(theme, route);
         var boxes = new ColliderIndex(s.Colliders);
         var t = s.Track;
         float face = RoadMetrics.BarrierOffset(t);
+        var crossings = s.World.Sidewalks?.Crossings ?? Array.Empty<float>();
+        Assert.Equal(theme is WorldTheme.CityDay or WorldTheme.CityNight, crossings.Count >= 2);
+        float pavementBack = face + RoadMetrics.BarrierThickness + RoadMetrics.SidewalkWidth;
         for (float d = 0f; d <= t.Length; d += 1f)
+        {
+            float fromCrossing = float.PositiveInfinity;
+            foreach (float c in crossings) fromCrossing = MathF.Min(fromCrossing, MathF.Abs(t.Separation(d, c)));
             foreach (float side in new[] { -1f, 1f })
+            {
                 foreach (float into in new[] { 0.25f, 0.5f, 0.75f })
                 {
                     Vector3 p = t.PositionAt(d, side * (face + into)) + new Vector3(0, 0.5f, 0);
-                    Assert.True(boxes.Contains(p), $"{theme}: no barrier at {d:0} m on the {(side < 0 ? "left" : "right")}, {into} m behind its face ({p})");
+                    if (fromCrossing > SidewalkRing.GapHalfWidth)
+                        Assert.True(boxes.Contains(p), $"{theme}: no barrier at {d:0} m on the {(side < 0 ? "left" : "right")}, {into} m behind its face ({p})");
+                    // The opening: pedestrians walk through it (the barrier colliders overlap its edges a little).
+                    else if (fromCrossing < SidewalkRing.GapHalfWidth - 1f)
+                        Assert.False(boxes.Contains(p), $"{theme}: the crossing at {d:0} m is closed on the {(side < 0 ? "left" : "right")}");
                 }
+                // Behind an opening a wall at the back of the pavement keeps cars on the street.
+                if (fromCrossing <= SidewalkRing.GapHalfWidth)
+                    Assert.True(boxes.Contains(t.PositionAt(d, side * (pavementBack + 0.5f)) + new Vector3(0, 0.5f, 0)), $"{theme}: no wall behind the crossing at {d:0} m");
+            }
+        }
         // Nothing blocks the road itself.
         for (float d = 0f; d <= t.Length; d += 2f)
             for (float lateral = -face + 0.3f; lateral <= face - 0.3f; lateral += 1f)

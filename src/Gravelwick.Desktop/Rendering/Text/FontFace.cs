@@ -7,7 +7,7 @@ namespace Gravelwick.Desktop.Rendering.Text;
 /// One font loaded at one pixel size: its atlas and a managed copy of the glyph metrics, so laying out
 /// and drawing text never crosses into native code per character except to draw.
 /// </summary>
-internal sealed unsafe class FontFace : IGlyphAdvances, IDisposable
+sealed unsafe class FontFace : IGlyphAdvances, IDisposable
 {
     readonly Font font;
     readonly bool owned;

@@ -8,7 +8,7 @@ namespace Gravelwick.Desktop.Rendering.Text;
 /// use. A request picks the nearest size at or above it and is scaled down with bilinear filtering,
 /// which keeps letters crisp. Without a usable font file it falls back to raylib's built-in font.
 /// </summary>
-internal sealed class FontLibrary : IDisposable
+sealed class FontLibrary : IDisposable
 {
     public static readonly int[] Sizes = [20, 36, 64, 112];
 

@@ -4,7 +4,7 @@ using Gravelwick.Engine;
 namespace Gravelwick.Desktop.Rendering.Text;
 
 /// <summary>Measures text for the UI with the same fonts and layout the window draws with.</summary>
-internal sealed class FontTextMeasurer : ITextMeasurer
+sealed class FontTextMeasurer : ITextMeasurer
 {
     readonly TextPainter painter;
 

@@ -6,7 +6,7 @@ namespace Gravelwick.Desktop.Rendering.Text;
 /// Finds the desktop's own sans-serif font files: through fontconfig where it exists (Linux and most
 /// Unix desktops), else at the usual places of Windows and macOS.
 /// </summary>
-internal static class SystemFontLocator
+static class SystemFontLocator
 {
     public static string? Find(bool bold)
     {

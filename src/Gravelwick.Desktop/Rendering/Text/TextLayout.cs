@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Gravelwick.Desktop.Rendering.Text;
 
 /// <summary>How wide each character is at a size, in pixels.</summary>
-internal interface IGlyphAdvances
+interface IGlyphAdvances
 {
     float Advance(int codepoint, float size);
 }
@@ -12,7 +12,7 @@ internal interface IGlyphAdvances
 /// Breaks text into lines: at line feeds, and at spaces where a line would pass the wrap width. Drawing
 /// and measuring use the same breaks, so what the UI measures is what it gets. Buffers are reused.
 /// </summary>
-internal sealed class TextLayout
+sealed class TextLayout
 {
     /// <summary>Distance between line tops, as a multiple of the font size.</summary>
     public const float LineSpacing = 1.15f;

@@ -6,7 +6,7 @@ using Color = Raylib_cs.Color;
 namespace Gravelwick.Desktop.Rendering.Text;
 
 /// <summary>Draws laid-out text into raylib's 2D batch (top-left pixels, y down).</summary>
-internal sealed class TextPainter
+sealed class TextPainter
 {
     readonly FontLibrary fonts;
     readonly TextLayout layout = new();

@@ -7,7 +7,7 @@ namespace Gravelwick.Desktop.Rendering.UI;
 /// in the unit square from -1 to 1 with y up. Angles are measured in that square, so the fill's edge
 /// turns at an even rate on any rectangle, and the outline is exact: between corners it runs straight.
 /// </summary>
-internal static class RadialFill
+static class RadialFill
 {
     /// <summary>Most points an outline has: the centre, the start, four corners and the end.</summary>
     public const int MaxPoints = 7;

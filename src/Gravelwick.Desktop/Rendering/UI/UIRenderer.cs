@@ -14,7 +14,7 @@ namespace Gravelwick.Desktop.Rendering.UI;
 /// nine-sliced, partly filled), raw textures and text, each with its clip rectangle and rotation.
 /// Commands come in window pixels with the origin at the bottom left; raylib draws from the top left.
 /// </summary>
-internal sealed class UIRenderer
+sealed class UIRenderer
 {
     readonly TextPainter painter;
     readonly GpuTextureCache textures;

@@ -6,7 +6,7 @@ using Gravelwick.Game.Content.Vehicles;
 namespace Gravelwick.Game.Content.Ads;
 
 /// <summary>A side view of one of the game's cars, painted from its body outline, for the house ads.</summary>
-internal static class CarPortrait
+static class CarPortrait
 {
     public const int Width = 512, Height = 200;
 

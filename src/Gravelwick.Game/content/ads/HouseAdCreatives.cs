@@ -3,6 +3,7 @@ using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.UI;
 using Gravelwick.Game.Content.Vehicles;
+using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Packages.Ads;
 

@@ -249,7 +249,11 @@ public static class HudBuilder
         hud.NosSlider = slider;
     }
 
-    static HoldButton Pedal(Transform parent, string name, string button, IconId icon, Vector2 anchor, Vector2 pos, Vector2 size, Color tint, Action? press, Action? release)
+    /// <summary>
+    /// An on-screen pedal wired to the HUD's operations and nothing else: the operation holds the virtual
+    /// button the player's car reads, so a press reaches the car one way.
+    /// </summary>
+    static HoldButton Pedal(Transform parent, string name, IconId icon, Vector2 anchor, Vector2 pos, Vector2 size, Color tint, Action press, Action release)
     {
         var rt = UiKit.Node(parent, name);
         UiKit.Place(rt, anchor, pos, size, anchor);
@@ -259,9 +263,8 @@ public static class HudBuilder
         var sel = rt.gameObject.AddComponent<Button>();
         sel.targetGraphic = face;
         var hold = rt.gameObject.AddComponent<HoldButton>();
-        hold.buttonName = button;
-        if (press is not null) hold.onPress.AddListener(press);
-        if (release is not null) hold.onRelease.AddListener(release);
+        hold.onPress.AddListener(press);
+        hold.onRelease.AddListener(release);
         var img = UiKit.Picture(rt, "Icon", UiSprites.Icon(icon, IconStyle.White, 64), new Color(1, 1, 1, 0.9f));
         UiKit.PlaceCentered(img.rectTransform, Vector2.Zero, new Vector2(size.X * 0.5f, size.X * 0.5f));
         return hold;
@@ -282,17 +285,17 @@ public static class HudBuilder
     {
         var arrows = UiKit.Node(controls, "Arrows");
         UiKit.Stretch(arrows);
-        Pedal(arrows, "Left", VirtualInput.Left, IconId.ArrowLeft, new Vector2(0, 0), new Vector2(30, 36), new Vector2(130, 130), Control, hud.OnPress_TurnLeft, hud.OnRelease_TurnRightOrLeft);
-        Pedal(arrows, "Right", VirtualInput.Right, IconId.ArrowRight, new Vector2(0, 0), new Vector2(180, 36), new Vector2(130, 130), Control, hud.OnPress_TurnRight, hud.OnRelease_TurnRightOrLeft);
+        Pedal(arrows, "Left", IconId.ArrowLeft, new Vector2(0, 0), new Vector2(30, 36), new Vector2(130, 130), Control, hud.OnPress_TurnLeft, hud.OnRelease_TurnRightOrLeft);
+        Pedal(arrows, "Right", IconId.ArrowRight, new Vector2(0, 0), new Vector2(180, 36), new Vector2(130, 130), Control, hud.OnPress_TurnRight, hud.OnRelease_TurnRightOrLeft);
         hud.arrowsObj = arrows.gameObject;
     }
 
     static void BuildPedals(RectTransform controls, HUDListner hud)
     {
-        Pedal(controls, "Throttle", VirtualInput.Throttle, IconId.Throttle, new Vector2(1, 0), new Vector2(-30, 30), new Vector2(120, 170), UiPalette.Success.WithAlpha(0.35f), hud.OnPress_Forward, hud.OnRelease_Forward);
-        Pedal(controls, "Brake", VirtualInput.Brake, IconId.Brake, new Vector2(1, 0), new Vector2(-170, 30), new Vector2(110, 130), UiPalette.Danger.WithAlpha(0.35f), hud.OnPress_Reverse, hud.OnRelease_Reverse);
-        Pedal(controls, "Handbrake", VirtualInput.Handbrake, IconId.Handbrake, new Vector2(1, 0), new Vector2(-300, 30), new Vector2(90, 90), Control, hud.OnPress_HandBrake, hud.OnRelease_Handbrake);
-        var nos = Pedal(controls, "Nitrous", VirtualInput.Nitrous, IconId.Nitrous, new Vector2(1, 0), new Vector2(-170, 176), new Vector2(110, 86), UiPalette.Teal.WithAlpha(0.4f), hud.onPressNOS, hud.onReleaseNOS);
+        Pedal(controls, "Throttle", IconId.Throttle, new Vector2(1, 0), new Vector2(-30, 30), new Vector2(120, 170), UiPalette.Success.WithAlpha(0.35f), hud.OnPress_Forward, hud.OnRelease_Forward);
+        Pedal(controls, "Brake", IconId.Brake, new Vector2(1, 0), new Vector2(-170, 30), new Vector2(110, 130), UiPalette.Danger.WithAlpha(0.35f), hud.OnPress_Reverse, hud.OnRelease_Reverse);
+        Pedal(controls, "Handbrake", IconId.Handbrake, new Vector2(1, 0), new Vector2(-300, 30), new Vector2(90, 90), Control, hud.OnPress_HandBrake, hud.OnRelease_Handbrake);
+        var nos = Pedal(controls, "Nitrous", IconId.Nitrous, new Vector2(1, 0), new Vector2(-170, 176), new Vector2(110, 86), UiPalette.Teal.WithAlpha(0.4f), hud.onPressNOS, hud.onReleaseNOS);
         hud.NosButton = nos.GetComponent<Button>();
     }
 }

@@ -3,6 +3,7 @@ using Gravelwick.Game.Content.Data;
 using Gravelwick.Game.Content.Scenes;
 using Gravelwick.Game.Content.Tracks;
 using Gravelwick.Game.Content.World;
+using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
 
 namespace Gravelwick.Game.Content.Levels;

@@ -15,8 +15,8 @@ namespace Gravelwick.Game.Content.Levels;
 
 /// <summary>
 /// Builds level n's template: its place and road, the start grid, the route points of the race tracking,
-/// the finish line, distance markers, pickups, the racing line, the intro fly-by, the countdown display
-/// and (in the longest races) a helicopter over the start.
+/// the finish line, distance markers, pickups, the pedestrians of the city streets, the racing line, the
+/// intro fly-by, the countdown display and (in the longest races) a helicopter over the start.
 /// </summary>
 public static class LevelTemplate
 {
@@ -38,6 +38,7 @@ public static class LevelTemplate
         if (data.type != LevelData.LevelType.LAP) Trigger(root, "FinishLine", "FinishLine", f.FinishLine, new Vector3(f.RoadWidth + 10f, 8f, 3f));
         handler.distScript = BuildDistanceMarkers(root, f);
         BuildPickups(root, f);
+        StreetPedestrians.Build(root, world.Sidewalks);
 
         var route = new GameObject("RacingLine", root.transform).AddComponent<AIRoute>();
         route.points = new List<Vector3>(f.RacingLine);

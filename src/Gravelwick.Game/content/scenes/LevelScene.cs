@@ -1,9 +1,9 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Fx;
 using Gravelwick.Game.Content.Levels;
 using Gravelwick.Game.Content.UI;
 using Gravelwick.Game.Content.World;
+using Gravelwick.Game.Fx;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Packages.Minimap;
 using Gravelwick.Game.Packages.Vehicle;
@@ -37,6 +37,8 @@ public static class LevelScene
         cam.nearClipPlane = 0.3f;
         var listener = camObj.AddComponent<AudioListenerMarker>();
         var chase = camObj.AddComponent<VehicleCamera>();
+        // A thrown pedestrian (on the ignore-raycast layer) is no wall for the camera to pull in front of.
+        chase.obstacleMask = Physics.DefaultRaycastLayers;
         camObj.AddComponent<SpeedLines>();
         yield return 0.3f;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Menus;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Core;
 using Gravelwick.Game.Menus;
 
 namespace Gravelwick.Game.Content.Scenes;

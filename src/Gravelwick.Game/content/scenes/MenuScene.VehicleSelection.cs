@@ -3,6 +3,7 @@ using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.Data;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Core;
 using Gravelwick.Game.Menus;
 using Gravelwick.Game.Packages.TouchControls;
 

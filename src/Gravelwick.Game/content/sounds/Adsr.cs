@@ -4,7 +4,7 @@ namespace Gravelwick.Game.Content.Sounds;
 /// Attack-decay-sustain-release envelope in seconds. The note is held for a given time, then released from
 /// whatever level it had reached, so short notes never jump.
 /// </summary>
-internal readonly record struct Adsr(double Attack, double Decay, double Sustain, double Release)
+readonly record struct Adsr(double Attack, double Decay, double Sustain, double Release)
 {
     public double Length(double hold) => hold + Release;
 
@@ -30,7 +30,7 @@ internal readonly record struct Adsr(double Attack, double Decay, double Sustain
         return HeldLevel(hold) * fall * fall;
     }
 
-    private double HeldLevel(double t)
+    double HeldLevel(double t)
     {
         if (t < Attack)
         {

@@ -5,9 +5,9 @@ namespace Gravelwick.Game.Content.Sounds;
 /// beat. Everything that rings past the end wraps round to the start, so the finished buffer loops
 /// without a seam.
 /// </summary>
-internal sealed class Arrangement
+sealed class Arrangement
 {
-    private readonly NoteCache _cache;
+    readonly NoteCache _cache;
 
     public Arrangement(double bpm, int bars, int sampleRate, NoteCache cache, int beatsPerBar = 4)
     {

@@ -6,12 +6,12 @@ namespace Gravelwick.Game.Content.Sounds;
 /// Second-order filter (the usual audio cookbook coefficients, transposed direct form II). Coefficients
 /// may be changed while running for filter sweeps; the state carries over so the sweep stays smooth.
 /// </summary>
-internal struct Biquad
+struct Biquad
 {
-    private readonly FilterKind _kind;
-    private readonly double _inverseRate;
-    private double _b0, _b1, _b2, _a1, _a2;
-    private double _z1, _z2;
+    readonly FilterKind _kind;
+    readonly double _inverseRate;
+    double _b0, _b1, _b2, _a1, _a2;
+    double _z1, _z2;
 
     public Biquad(FilterKind kind, double cutoff, double q, int sampleRate)
     {

@@ -7,16 +7,16 @@ namespace Gravelwick.Game.Content.Sounds;
 /// <see cref="Stride"/> samples, and steps linearly between points. Envelopes and glides do not need
 /// per-sample precision, and evaluating them every sample was a large part of the cost of rendering.
 /// </summary>
-internal struct ControlCurve
+struct ControlCurve
 {
     public const int Stride = 8;
 
-    private readonly Func<double, double> _curve;
-    private readonly double _secondsPerSample;
-    private int _index;
-    private double _value;
-    private double _next;
-    private double _delta;
+    readonly Func<double, double> _curve;
+    readonly double _secondsPerSample;
+    int _index;
+    double _value;
+    double _next;
+    double _delta;
 
     public ControlCurve(Func<double, double> curve, int sampleRate)
     {

@@ -1,7 +1,7 @@
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>Synthesised drum hits for the music. Each renders the same hit every time (fixed noise seeds).</summary>
-internal static class DrumKit
+static class DrumKit
 {
     public static readonly Instrument Kick = Drum("kick", KickHit);
     public static readonly Instrument SoftKick = Drum("soft kick", SoftKickHit);
@@ -12,9 +12,9 @@ internal static class DrumKit
     public static readonly Instrument Shaker = Drum("shaker", ShakerHit);
     public static readonly Instrument Crash = Drum("crash", CrashHit);
 
-    private static Instrument Drum(string name, Func<int, float[]> hit) => new(name, (_, _, sampleRate) => hit(sampleRate));
+    static Instrument Drum(string name, Func<int, float[]> hit) => new(name, (_, _, sampleRate) => hit(sampleRate));
 
-    private static float[] KickHit(int sampleRate)
+    static float[] KickHit(int sampleRate)
     {
         var body = Render.Tone(sampleRate, 0.8, Waveform.Sine,
             t => Pitch.Sweep(160, 46, t / 0.11),
@@ -25,14 +25,14 @@ internal static class DrumKit
         return body;
     }
 
-    private static float[] SoftKickHit(int sampleRate)
+    static float[] SoftKickHit(int sampleRate)
     {
         return Render.Tone(sampleRate, 0.7, Waveform.Sine,
             t => Pitch.Sweep(110, 50, t / 0.08),
             t => Envelopes.Percussive(t, 0.003, 0.14));
     }
 
-    private static float[] SnareHit(int sampleRate)
+    static float[] SnareHit(int sampleRate)
     {
         var tone = Render.Tone(sampleRate, 0.3, Waveform.Triangle,
             t => Pitch.Sweep(240, 180, t / 0.05),
@@ -44,7 +44,7 @@ internal static class DrumKit
         return tone;
     }
 
-    private static float[] RimHit(int sampleRate)
+    static float[] RimHit(int sampleRate)
     {
         var knock = Render.Tone(sampleRate, 0.08, Waveform.Sine, _ => 820, t => Envelopes.Percussive(t, 0.0005, 0.012));
         var tick = Render.Noise(sampleRate, 0.08, 0x2222u, t => Envelopes.Percussive(t, 0.0005, 0.008));
@@ -53,7 +53,7 @@ internal static class DrumKit
         return knock;
     }
 
-    private static float[] Hat(int sampleRate, double decay, double length, uint seed)
+    static float[] Hat(int sampleRate, double decay, double length, uint seed)
     {
         var hiss = Render.Noise(sampleRate, length, seed, t => Envelopes.Percussive(t, 0.0007, decay));
         FilterPass.Apply(hiss, sampleRate, FilterKind.HighPass, 7000);
@@ -61,14 +61,14 @@ internal static class DrumKit
         return hiss;
     }
 
-    private static float[] ShakerHit(int sampleRate)
+    static float[] ShakerHit(int sampleRate)
     {
         var hiss = Render.Noise(sampleRate, 0.12, 0x5EEDu, t => Envelopes.Percussive(t, 0.01, 0.03));
         FilterPass.Apply(hiss, sampleRate, FilterKind.BandPass, 6500, 0.9);
         return hiss;
     }
 
-    private static float[] CrashHit(int sampleRate)
+    static float[] CrashHit(int sampleRate)
     {
         var wash = Render.Noise(sampleRate, 2.4, 0xC4A5u, t => Envelopes.Percussive(t, 0.002, 0.55) * (1.0 - t / 2.4));
         FilterPass.Apply(wash, sampleRate, FilterKind.HighPass, 3200);

@@ -1,7 +1,7 @@
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>Shapes for hits and swells that need no sustain stage.</summary>
-internal static class Envelopes
+static class Envelopes
 {
     /// <summary>Linear rise over <paramref name="attack"/>, then exponential fall with time constant <paramref name="tau"/>.</summary>
     public static double Percussive(double t, double attack, double tau)

@@ -6,7 +6,7 @@ namespace Gravelwick.Game.Content.Sounds;
 /// Cheap stand-ins for the library trig and tanh in per-sample loops. Their error sits far below what a
 /// 16-bit clip can hold, and they cost a fraction of the exact functions.
 /// </summary>
-internal static class FastMath
+static class FastMath
 {
     /// <summary>sin(2π·<paramref name="cycles"/>) for any value, error below 3e-5.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -1,6 +1,6 @@
 namespace Gravelwick.Game.Content.Sounds;
 
-internal enum FilterKind
+enum FilterKind
 {
     LowPass,
     HighPass,

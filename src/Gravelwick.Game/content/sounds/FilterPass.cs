@@ -3,10 +3,10 @@ using System.Runtime.CompilerServices;
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>In-place filtering of a whole buffer, fixed or with an exponential cutoff sweep.</summary>
-internal static class FilterPass
+static class FilterPass
 {
     // Recomputing coefficients every sample costs trig calls for nothing audible; every 16 is smooth enough.
-    private const int SweepStride = 16;
+    const int SweepStride = 16;
 
     public static void Apply(float[] buffer, int sampleRate, FilterKind kind, double cutoff, double q = 0.707)
         => Sweep(buffer, 0, buffer.Length, sampleRate, kind, cutoff, cutoff, q);

@@ -21,6 +21,8 @@ public static class GameSounds
             SoundLibrary.Repair, SoundLibrary.CollectReward, SoundLibrary.RaceSfx, SoundLibrary.RampSfx,
             SoundLibrary.Boost, SoundLibrary.WaterExplosion, SoundLibrary.CoinPickup, SoundLibrary.Impact,
             SoundLibrary.EngineLoop, SoundLibrary.NitrousLoop, SoundLibrary.SkidLoop,
+            () => SoundLibrary.MaleShouting(0), () => SoundLibrary.MaleShouting(1),
+            () => SoundLibrary.FemaleShouting(0), () => SoundLibrary.FemaleShouting(1),
         };
         var built = new SynthClip[makers.Length];
         Parallel.For(0, makers.Length, i => built[i] = makers[i]());
@@ -53,5 +55,15 @@ public static class GameSounds
         sm.raceSfx = Get("raceSfx");
         sm.rampSfx = Get("rampSfx");
         sm.boost = Get("boost");
+        sm.Male_Shouting = Voice("Male_Shouting");
+        sm.Female_Shouting = Voice("Female_Shouting");
+    }
+
+    /// <summary>Every cry of one voice ("Male_Shouting0", "Male_Shouting1", ...).</summary>
+    public static AudioClip[] Voice(string name)
+    {
+        var voice = new AudioClip[SoundLibrary.ShoutVariants];
+        for (int i = 0; i < voice.Length; i++) voice[i] = Get(name + i)!;
+        return voice;
     }
 }

@@ -4,9 +4,9 @@ namespace Gravelwick.Game.Content.Sounds;
 /// A playable voice for the sequencer: given a pitch in Hz and a hold time in seconds it renders one note,
 /// release tail included. Drums ignore the pitch.
 /// </summary>
-internal sealed class Instrument
+sealed class Instrument
 {
-    private readonly Func<double, double, int, float[]> _render;
+    readonly Func<double, double, int, float[]> _render;
 
     public Instrument(string name, Func<double, double, int, float[]> render)
     {

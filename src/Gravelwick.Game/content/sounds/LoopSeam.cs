@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>Tools that make a rendered stretch of sound repeat without a click at its seam.</summary>
-internal static class LoopSeam
+static class LoopSeam
 {
     /// <summary>
     /// Folds the samples past <paramref name="loopLength"/> back over the start with a crossfade, so the
@@ -70,7 +70,7 @@ internal static class LoopSeam
     }
 
     // Normalised correlation of two stretches, clamped to 0..1.
-    private static double Correlation(float[] samples, int first, int second, int count)
+    static double Correlation(float[] samples, int first, int second, int count)
     {
         double product = 0, firstEnergy = 0, secondEnergy = 0;
         for (int i = 0; i < count; i++)

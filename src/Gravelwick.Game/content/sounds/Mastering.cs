@@ -6,12 +6,12 @@ namespace Gravelwick.Game.Content.Sounds;
 /// Final touches every clip gets: no DC, a soft limiter instead of hard clipping, a common peak level,
 /// and short fades so one-shots never click.
 /// </summary>
-internal static class Mastering
+static class Mastering
 {
     public const float TargetPeak = 0.8f;
-    private const double EdgeFadeSeconds = 0.004;
+    const double EdgeFadeSeconds = 0.004;
     // Within the curve's range (below 3), so the limiter rounds peaks without flattening them.
-    private const double LimiterDrive = 1.6;
+    const double LimiterDrive = 1.6;
 
     public static SynthClip OneShot(string name, float[] buffer, int sampleRate)
     {

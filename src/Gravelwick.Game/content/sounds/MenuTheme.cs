@@ -4,13 +4,13 @@ namespace Gravelwick.Game.Content.Sounds;
 /// Relaxed menu music in C major: an eight-bar progression played twice over soft drums, bass, pad and a
 /// keys arpeggio; a bell melody joins the second time round.
 /// </summary>
-internal static class MenuTheme
+static class MenuTheme
 {
     public const double Bpm = 96;
     public const int Bars = 16;
 
     // IV - V - iii - vi - ii - V - I - I, voiced close together so the pad moves smoothly.
-    private static readonly int[][] Chords =
+    static readonly int[][] Chords =
     [
         [53, 57, 60, 64], // Fmaj7
         [55, 59, 62, 64], // G6
@@ -22,12 +22,12 @@ internal static class MenuTheme
         [52, 55, 60, 62], // Cadd9
     ];
 
-    private static readonly int[] Roots = [41, 43, 40, 45, 38, 43, 36, 36];
+    static readonly int[] Roots = [41, 43, 40, 45, 38, 43, 36, 36];
 
-    private static readonly int[] ArpeggioOrder = [0, 1, 2, 3, 1, 2, 3, 2];
+    static readonly int[] ArpeggioOrder = [0, 1, 2, 3, 1, 2, 3, 2];
 
     // Pitch, beats; one bar per line.
-    private static readonly double[] Melody =
+    static readonly double[] Melody =
     [
         69, 1, 72, 1, 76, 2,
         74, 1.5, 72, 0.5, 71, 2,

@@ -5,7 +5,7 @@ using System.Runtime.InteropServices;
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>Adds rendered sounds into a longer buffer.</summary>
-internal static class Mixer
+static class Mixer
 {
     public static float[] Silence(double seconds, int sampleRate) => new float[Samples(seconds, sampleRate)];
 
@@ -40,7 +40,7 @@ internal static class Mixer
 
     // Music mixes thousands of notes over tracks of a million samples, so this runs on SIMD lanes.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void MultiplyAdd(Span<float> destination, ReadOnlySpan<float> source, float gain)
+static void MultiplyAdd(Span<float> destination, ReadOnlySpan<float> source, float gain)
     {
         int i = 0;
         if (Vector.IsHardwareAccelerated)

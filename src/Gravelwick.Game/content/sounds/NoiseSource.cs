@@ -6,9 +6,9 @@ namespace Gravelwick.Game.Content.Sounds;
 /// Xorshift noise with a fixed seed per sound, so every build of the library gives the same samples.
 /// This is signal noise inside the synthesiser, not gameplay randomness.
 /// </summary>
-internal struct NoiseSource
+struct NoiseSource
 {
-    private uint _state;
+    uint _state;
 
     public NoiseSource(uint seed)
     {

@@ -4,9 +4,9 @@ namespace Gravelwick.Game.Content.Sounds;
 /// Music repeats the same notes and hits many times; each distinct one is rendered once and mixed as
 /// often as it is played. This is what keeps whole tracks fast to build.
 /// </summary>
-internal sealed class NoteCache
+sealed class NoteCache
 {
-    private readonly Dictionary<NoteKey, float[]> _notes = new();
+    readonly Dictionary<NoteKey, float[]> _notes = new();
 
     public float[] Get(Instrument instrument, double frequency, int holdSamples, int sampleRate)
     {
@@ -20,5 +20,5 @@ internal sealed class NoteCache
         return samples;
     }
 
-    private readonly record struct NoteKey(Instrument Instrument, double Frequency, int HoldSamples);
+    readonly record struct NoteKey(Instrument Instrument, double Frequency, int HoldSamples);
 }

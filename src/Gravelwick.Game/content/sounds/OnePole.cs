@@ -3,11 +3,11 @@ using System.Runtime.CompilerServices;
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>One-pole smoother: a gentle 6 dB/octave low-pass, and its complement as a high-pass.</summary>
-internal struct OnePole
+struct OnePole
 {
-    private readonly double _inverseRate;
-    private double _coefficient;
-    private double _state;
+    readonly double _inverseRate;
+    double _coefficient;
+    double _state;
 
     public OnePole(double cutoff, int sampleRate)
     {

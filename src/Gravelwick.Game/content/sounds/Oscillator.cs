@@ -6,12 +6,12 @@ namespace Gravelwick.Game.Content.Sounds;
 /// Phase-accumulating oscillator. Square and saw are band-limited with PolyBLEP so bright tones stay
 /// free of aliasing hiss; frequency may change every sample for glides and vibrato.
 /// </summary>
-internal struct Oscillator
+struct Oscillator
 {
-    private readonly Waveform _shape;
-    private readonly double _inverseRate;
-    private double _phase;
-    private NoiseSource _noise;
+    readonly Waveform _shape;
+    readonly double _inverseRate;
+    double _phase;
+    NoiseSource _noise;
 
     public Oscillator(Waveform shape, int sampleRate, double startPhase = 0, uint noiseSeed = 1)
     {
@@ -59,7 +59,7 @@ internal struct Oscillator
 
     // Smooths the jump of a discontinuous wave over one sample either side of the edge.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static double PolyBlep(double t, double dt)
+static double PolyBlep(double t, double dt)
     {
         if (dt <= 0)
         {

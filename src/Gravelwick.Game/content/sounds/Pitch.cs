@@ -1,6 +1,6 @@
 namespace Gravelwick.Game.Content.Sounds;
 
-internal static class Pitch
+static class Pitch
 {
     public static double MidiToHz(double note) => 440.0 * Math.Pow(2.0, (note - 69.0) / 12.0);
 

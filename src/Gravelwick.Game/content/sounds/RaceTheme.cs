@@ -4,13 +4,13 @@ namespace Gravelwick.Game.Content.Sounds;
 /// Driving race music in A minor, four eight-bar sections: groove, lead motif, a lighter build with
 /// arpeggio and pumping pad, then everything together.
 /// </summary>
-internal static class RaceTheme
+static class RaceTheme
 {
     public const double Bpm = 136;
     public const int Bars = 32;
 
     // i - VI - III - VII - i - VI - VII - V
-    private static readonly int[][] Chords =
+    static readonly int[][] Chords =
     [
         [57, 60, 64], // Am
         [57, 60, 65], // F
@@ -22,14 +22,14 @@ internal static class RaceTheme
         [56, 59, 64], // E
     ];
 
-    private static readonly int[] Roots = [45, 41, 48, 43, 45, 41, 43, 40];
+    static readonly int[] Roots = [45, 41, 48, 43, 45, 41, 43, 40];
 
-    private static readonly int[] BassOctaves = [0, 0, 12, 0, 0, 0, 12, 0];
+    static readonly int[] BassOctaves = [0, 0, 12, 0, 0, 0, 12, 0];
 
-    private static readonly int[] ArpeggioOrder = [0, 1, 2, 3, 2, 1, 2, 3, 0, 1, 2, 3, 2, 1, 2, 3];
+    static readonly int[] ArpeggioOrder = [0, 1, 2, 3, 2, 1, 2, 3, 0, 1, 2, 3, 2, 1, 2, 3];
 
     // Pitch, beats; eight bars over the progression.
-    private static readonly double[] Motif =
+    static readonly double[] Motif =
     [
         76, 0.5, 76, 0.5, 74, 0.5, 76, 1, 72, 0.5, 69, 1,
         69, 0.5, 72, 0.5, 77, 1, 76, 0.5, 74, 0.5, 72, 1,
@@ -90,7 +90,7 @@ internal static class RaceTheme
         return Mastering.Loop("gameBG", mix.Samples, sampleRate, limiterDrive: 1.5);
     }
 
-    private static void Drums(Arrangement mix, int bar, int section, int inPhrase)
+    static void Drums(Arrangement mix, int bar, int section, int inPhrase)
     {
         bool fill = inPhrase == 7 && section != 2;
         bool breakdown = section == 2 && inPhrase < 4;
@@ -119,7 +119,7 @@ internal static class RaceTheme
 
     // Side-chain style dip on every beat so the pad breathes with the kick. The curve starts and ends at
     // full level, so the beat edges and the loop seam stay smooth.
-    private static void Pump(Arrangement pad)
+    static void Pump(Arrangement pad)
     {
         int beatLength = pad.BeatToSample(1) + 1;
         var curve = new float[beatLength];

@@ -6,7 +6,7 @@ namespace Gravelwick.Game.Content.Sounds;
 /// Renders single voices into fresh buffers (envelope included), ready to be filtered and mixed.
 /// Times are seconds from the start of the voice.
 /// </summary>
-internal static class Render
+static class Render
 {
     public static float[] Tone(int sampleRate, double hold, Adsr envelope, Waveform shape, double frequency, double pulseWidth = 0.5)
         => Tone(sampleRate, hold, envelope, shape, _ => frequency, pulseWidth);
@@ -104,7 +104,7 @@ internal static class Render
 
     // Envelopes with a long exponential tail are not quite silent where the buffer ends; a few
     // milliseconds of fade make sure no voice ends with a step.
-    private static float[] FadeTail(float[] buffer, int sampleRate)
+    static float[] FadeTail(float[] buffer, int sampleRate)
     {
         int fade = Math.Min(buffer.Length, sampleRate * 3 / 1000);
         for (int i = 1; i <= fade; i++)

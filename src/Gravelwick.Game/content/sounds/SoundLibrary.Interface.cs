@@ -111,7 +111,7 @@ public static partial class SoundLibrary
     }
 
     // Soft-edged triangle with a little square for sparkle.
-    private static void Blip(float[] mix, double at, double hold, double hz)
+    static void Blip(float[] mix, double at, double hold, double hz)
     {
         var envelope = new Adsr(0.004, 0.06, 0.5, 0.08);
         var tone = Render.Tone(Rate, hold, envelope, Waveform.Triangle, hz);
@@ -122,13 +122,13 @@ public static partial class SoundLibrary
     }
 
     // Detuned saws whose filter opens on the attack, like a brass section.
-    private static float[] Brass(double hz, double hold)
+    static float[] Brass(double hz, double hold)
     {
         var brass = Render.Ensemble(Rate, hold, new Adsr(0.02, 0.15, 0.7, 0.45), Waveform.Saw, hz, 3, 6);
         FilterPass.Follow(brass, Rate, FilterKind.LowPass, t => 1000 + 2600 * Envelopes.Percussive(t, 0.04, 0.25), 0.9);
         return brass;
     }
 
-    private static float[] Chime(double hz, double ring) =>
+    static float[] Chime(double hz, double ring) =>
         Render.Fm(Rate, 0.01, new Adsr(0.002, 0.01, 1.0, ring), hz, 3.5, t => 0.9 * Math.Exp(-t / 0.12));
 }

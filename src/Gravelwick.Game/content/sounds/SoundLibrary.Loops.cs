@@ -3,8 +3,8 @@ namespace Gravelwick.Game.Content.Sounds;
 public static partial class SoundLibrary
 {
     // Filters settle during the warm-up, which is then dropped; the tail is folded over the seam.
-    private const double WarmUpSeconds = 0.05;
-    private const double SeamSeconds = 0.08;
+    const double WarmUpSeconds = 0.05;
+    const double SeamSeconds = 0.08;
 
     /// <summary>
     /// Engine hum, one second, seamless. Every tone is a whole number of cycles per loop; the game sets
@@ -78,7 +78,7 @@ public static partial class SoundLibrary
         return Mastering.Loop("skidLoop", LoopSeam.Crossfade(raw, warmUp, loop), Rate);
     }
 
-    private static float[] LoopRender(double seconds, out int warmUp, out int loop)
+    static float[] LoopRender(double seconds, out int warmUp, out int loop)
     {
         warmUp = At(WarmUpSeconds);
         loop = At(seconds);

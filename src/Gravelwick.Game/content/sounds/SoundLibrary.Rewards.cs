@@ -66,7 +66,7 @@ public static partial class SoundLibrary
     }
 
     // A small metal disc: the pitch with one inharmonic partial that dies away first.
-    private static float[] CoinDing(double hz)
+    static float[] CoinDing(double hz)
     {
         var ding = Render.Tone(Rate, 0.35, Waveform.Sine, _ => hz, t => Envelopes.Percussive(t, 0.001, 0.09));
         Mixer.Add(ding, Render.Tone(Rate, 0.35, Waveform.Sine, _ => hz * 2.76, t => Envelopes.Percussive(t, 0.001, 0.03)), 0, 0.35f);
@@ -74,7 +74,7 @@ public static partial class SoundLibrary
     }
 
     // Square softened by a low-pass, with a sine under it: the classic game coin.
-    private static float[] CoinTone(double hz, double hold, double release)
+    static float[] CoinTone(double hz, double hold, double release)
     {
         var envelope = new Adsr(0.002, 0.04, 0.7, release);
         var tone = Render.Tone(Rate, hold, envelope, Waveform.Square, hz);

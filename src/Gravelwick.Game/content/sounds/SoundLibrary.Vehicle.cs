@@ -135,7 +135,7 @@ public static partial class SoundLibrary
         return Mastering.OneShot("raceSfx", mix, Rate);
     }
 
-    private static float[] Beep(double hz, double hold)
+    static float[] Beep(double hz, double hold)
     {
         var envelope = new Adsr(0.005, 0.05, 0.85, 0.08);
         var beep = Render.Tone(Rate, hold, envelope, Waveform.Square, hz);
@@ -145,7 +145,7 @@ public static partial class SoundLibrary
     }
 
     // A tiny metal click: band-passed noise a few milliseconds long.
-    private static float[] Click(uint seed, double centre, double decay)
+    static float[] Click(uint seed, double centre, double decay)
     {
         var click = Render.Noise(Rate, decay * 10, seed, t => Envelopes.Percussive(t, 0.0003, decay));
         FilterPass.Apply(click, Rate, FilterKind.BandPass, centre, 2.0);
@@ -153,7 +153,7 @@ public static partial class SoundLibrary
     }
 
     // Low body hit: a dropping sine under low-passed noise.
-    private static float[] Thud(uint seed, double from, double to, double decay, double noiseCutoff)
+    static float[] Thud(uint seed, double from, double to, double decay, double noiseCutoff)
     {
         var body = Render.Tone(Rate, decay * 6, Waveform.Sine, t => Pitch.Sweep(from, to, t / (decay * 1.5)), t => Envelopes.Percussive(t, 0.002, decay));
         var knock = Render.Noise(Rate, decay * 4, seed, t => Envelopes.Percussive(t, 0.001, decay * 0.5));

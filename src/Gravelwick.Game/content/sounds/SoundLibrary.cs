@@ -15,7 +15,7 @@ public static partial class SoundLibrary
     /// </summary>
     public const int MusicSampleRate = 22050;
 
-    private const int Rate = EffectSampleRate;
+    const int Rate = EffectSampleRate;
 
     /// <summary>Builds every clip, music included.</summary>
     public static IReadOnlyList<SynthClip> All() =>
@@ -43,6 +43,10 @@ public static partial class SoundLibrary
         EngineLoop(),
         NitrousLoop(),
         SkidLoop(),
+        MaleShouting(0),
+        MaleShouting(1),
+        FemaleShouting(0),
+        FemaleShouting(1),
     ];
 
     /// <summary>Builds one clip by its slot name (as in <see cref="SynthClip.Name"/>); null when there is no such clip.</summary>
@@ -71,8 +75,12 @@ public static partial class SoundLibrary
         "engineLoop" => EngineLoop(),
         "nitrousLoop" => NitrousLoop(),
         "skidLoop" => SkidLoop(),
+        "Male_Shouting0" => MaleShouting(0),
+        "Male_Shouting1" => MaleShouting(1),
+        "Female_Shouting0" => FemaleShouting(0),
+        "Female_Shouting1" => FemaleShouting(1),
         _ => null,
     };
 
-    private static int At(double seconds) => Mixer.Samples(seconds, Rate);
+    static int At(double seconds) => Mixer.Samples(seconds, Rate);
 }

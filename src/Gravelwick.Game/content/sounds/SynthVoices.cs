@@ -1,7 +1,7 @@
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>Pitched instruments for the music.</summary>
-internal static class SynthVoices
+static class SynthVoices
 {
     /// <summary>Warm, slow pad of detuned saws under a low-pass.</summary>
     public static readonly Instrument WarmPad = new("warm pad", (hz, hold, sr) =>

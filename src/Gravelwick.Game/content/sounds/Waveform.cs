@@ -1,6 +1,6 @@
 namespace Gravelwick.Game.Content.Sounds;
 
-internal enum Waveform
+enum Waveform
 {
     Sine,
     Square,

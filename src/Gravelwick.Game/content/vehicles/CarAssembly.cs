@@ -1,16 +1,16 @@
 using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.Meshes;
+using Gravelwick.Game.Content.Sounds;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Fx;
-using Gravelwick.Game.Content.Sounds;
 using Gravelwick.Game.Packages.AI;
 using Gravelwick.Game.Packages.Vehicle;
 
 namespace Gravelwick.Game.Content.Vehicles;
 
 /// <summary>Builds a car's object tree: the body, lights, shadow and wheels, the rigid body, its collider and trigger volume.</summary>
-internal static class CarAssembly
+static class CarAssembly
 {
     /// <summary>The trigger volume reaches this far beyond the body, so pickups and markers are met a little early.</summary>
     static readonly Vector3 TriggerMargin = new(0.3f, 0.3f, 0.4f);

@@ -5,7 +5,7 @@ namespace Gravelwick.Game.Content.Vehicles;
 
 /// <summary>Add-ons that give a body its character.</summary>
 [Flags]
-internal enum CarExtras
+enum CarExtras
 {
     None = 0,
     HoodScoop = 1,
@@ -25,7 +25,7 @@ internal enum CarExtras
 /// The shape of one car, in metres, with its origin on the road under the car's middle and +Z forward:
 /// side outlines of the body and the cabin as (z, y) points, the wheels, the lights and the paint.
 /// </summary>
-internal sealed class CarDesign
+sealed class CarDesign
 {
     public required string key;
     public required float width;

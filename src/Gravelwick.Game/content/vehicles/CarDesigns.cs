@@ -4,7 +4,7 @@ using Gravelwick.Engine;
 namespace Gravelwick.Game.Content.Vehicles;
 
 /// <summary>The six cars, cheapest first: a hatchback, a muscle car, a rally pickup, a coupe, a supercar and a hypercar.</summary>
-internal static class CarDesigns
+static class CarDesigns
 {
     static Vector2 P(float z, float y) => new(z, y);
 

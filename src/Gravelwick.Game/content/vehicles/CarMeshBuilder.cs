@@ -7,7 +7,7 @@ namespace Gravelwick.Game.Content.Vehicles;
 /// Collects flat-shaded, vertex-coloured faces into a mesh. Every face is given the side it faces, and is
 /// wound so the cross product of its first two edges points that way, as the engine expects.
 /// </summary>
-internal sealed class CarMeshBuilder
+sealed class CarMeshBuilder
 {
     readonly List<Vector3> positions = new(256);
     readonly List<Vector3> normals = new(256);

@@ -5,7 +5,7 @@ using Gravelwick.Game.Content.Meshes;
 namespace Gravelwick.Game.Content.Vehicles;
 
 /// <summary>The meshes of one car design in one paint: body, lights, wheels and shadow, built once and shared.</summary>
-internal sealed class CarMeshes
+sealed class CarMeshes
 {
     public required Mesh body;
     public required Mesh lights;

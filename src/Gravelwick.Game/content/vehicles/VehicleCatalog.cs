@@ -1,7 +1,5 @@
 using Gravelwick.Engine;
-using Gravelwick.Game.Fx;
 using Gravelwick.Game.Level;
-using Gravelwick.Game.Packages.Vehicle;
 
 namespace Gravelwick.Game.Content.Vehicles;
 
@@ -44,21 +42,6 @@ public static class VehicleCatalog
         Check(i);
         var design = CarDesigns.All[i];
         return root => CarAssembly.Rival(root, design, Stats(i).specs);
-    }
-
-    /// <summary>
-    /// Turns an instantiated player vehicle into a display model (the vehicle selection's showroom): its
-    /// body is held still and the controls, engine sound and tyre effects are switched off.
-    /// </summary>
-    public static void MakeDisplayModel(GameObject vehicle)
-    {
-        var rb = vehicle.GetComponent<Rigidbody>();
-        if (rb is not null) rb.isKinematic = true;
-        var source = vehicle.GetComponent<VehicleInputSource>();
-        if (source is not null) source.enabled = false;
-        foreach (var sound in vehicle.GetComponents<VehicleSound>()) sound.enabled = false;
-        foreach (var audio in vehicle.GetComponents<AudioSource>()) audio.enabled = false;
-        foreach (var drift in vehicle.GetComponents<DriftEffects>()) drift.enabled = false;
     }
 
     static void Check(int i)

@@ -5,7 +5,7 @@ using Gravelwick.Game.Content.Meshes;
 namespace Gravelwick.Game.Content.World;
 
 /// <summary>How a piece of scenery is drawn.</summary>
-internal enum SceneryLayer
+enum SceneryLayer
 {
     /// <summary>Lit, fogged, static: merged into chunks with the rest of the level.</summary>
     Solid,
@@ -19,7 +19,7 @@ internal enum SceneryLayer
 /// Collects scenery into one builder per map cell and layer, so that each emitted mesh covers one area and
 /// the drawing can skip areas out of view. A cell whose builder fills up starts another.
 /// </summary>
-internal sealed class AreaMeshes
+sealed class AreaMeshes
 {
     const int FlushAt = 60000;
 

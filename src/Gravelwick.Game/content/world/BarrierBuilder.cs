@@ -8,9 +8,10 @@ namespace Gravelwick.Game.Content.World;
 /// <summary>
 /// Barriers along both road edges: a visual wall in the theme's style and, on the same line, static box
 /// colliders of 5 to 15 m that overlap at their joints so no car can slip between two of them. Open routes
-/// are closed off across the road at both ends as well.
+/// are closed off across the road at both ends as well. Where pedestrians cross, the barriers open; a wall
+/// behind the pavement there keeps a car that slips through on the street.
 /// </summary>
-internal static class BarrierBuilder
+static class BarrierBuilder
 {
     /// <summary>How far a collider's straight face may stray from the curved barrier line.</summary>
     const float Sag = 0.12f;
@@ -23,15 +24,19 @@ internal static class BarrierBuilder
     /// <summary>One straight run of barrier on one side, with the direction away from the road.</summary>
     readonly record struct Run(Vector3 A, Vector3 B, Vector3 Outward);
 
-    public static void Build(Transform parent, TrackLayout track, ThemeStyle style)
+    public const string GapWallPrefix = "CrossingWall";
+
+    /// <param name="gaps">Distances along the route of openings <see cref="SidewalkRing.GapHalfWidth"/> each way, none by default.</param>
+    /// <param name="wallLateral">With gaps: how far from the centre line the wall behind each opening stands.</param>
+    public static void Build(Transform parent, TrackLayout track, ThemeStyle style, IReadOnlyList<float>? gaps = null, float wallLateral = 0f)
     {
         var colliders = new GameObject("Barrier Colliders", parent) { isStatic = true };
         float offset = RoadMetrics.BarrierOffset(track);
         int count = 0;
         foreach (int side in new[] { -1, 1 })
         {
-            var line = BarrierLine(track, side * offset);
-            var runs = Simplify(line, side);
+            var runs = new List<Run>();
+            foreach (var line in BarrierLines(track, side * offset, gaps)) runs.AddRange(Simplify(line, side));
             for (int i = 0; i < runs.Count; i++)
             {
                 var run = runs[i];
@@ -46,6 +51,7 @@ internal static class BarrierBuilder
                 RoadBuilder.Emit(parent, b);
             }
         }
+        if (gaps is { Count: > 0 }) AddGapWalls(colliders.transform, track, gaps, wallLateral);
         if (!track.IsClosed)
         {
             var caps = new MeshBuilder("Road Ends");
@@ -61,6 +67,48 @@ internal static class BarrierBuilder
         for (int i = 0; i < track.Count; i++) line.Add(track.Points[i] + track.Rights[i] * lateral);
         if (track.IsClosed) line.Add(line[0]);
         return line;
+    }
+
+    /// <summary>The barrier line cut at the openings: one piece from opening to opening, each ending exactly at its edge.</summary>
+    static List<List<Vector3>> BarrierLines(TrackLayout track, float lateral, IReadOnlyList<float>? gaps)
+    {
+        if (gaps is null || gaps.Count == 0) return new List<List<Vector3>> { BarrierLine(track, lateral) };
+        var sorted = new List<float>(gaps);
+        sorted.Sort();
+        float half = SidewalkRing.GapHalfWidth;
+        var pieces = new List<List<Vector3>>();
+        // A circuit's pieces run from each opening to the next one round; a sprint's also from the start and to the end.
+        int count = sorted.Count;
+        int pieceCount = track.IsClosed ? count : count + 1;
+        for (int k = 0; k < pieceCount; k++)
+        {
+            float from = track.IsClosed || k > 0 ? sorted[(k - (track.IsClosed ? 0 : 1) + count) % count] + half : 0f;
+            float to = track.IsClosed ? sorted[(k + 1) % count] - half : k < count ? sorted[k] - half : track.Length;
+            if (track.IsClosed && to <= from) to += track.Length;
+            if (to - from < 0.5f) continue;
+            var line = new List<Vector3> { track.PositionAt(from, lateral) };
+            // The route's own points in between, so the piece follows the curve as the whole line does.
+            float first = MathF.Ceiling(from / track.Spacing + 0.01f) * track.Spacing;
+            for (float d = first; d < to - 0.01f; d += track.Spacing) line.Add(track.PositionAt(d, lateral));
+            line.Add(track.PositionAt(to, lateral));
+            pieces.Add(line);
+        }
+        return pieces;
+    }
+
+    /// <summary>Invisible walls at the back of the pavement behind each opening.</summary>
+    static void AddGapWalls(Transform colliders, TrackLayout track, IReadOnlyList<float> gaps, float wallLateral)
+    {
+        float length = SidewalkRing.GapHalfWidth * 2f + 3f;
+        for (int i = 0; i < gaps.Count; i++)
+            foreach (int side in new[] { -1, 1 })
+            {
+                var pose = track.PoseAt(gaps[i], side * (wallLateral + RoadMetrics.ColliderThickness * 0.5f));
+                var go = new GameObject($"{GapWallPrefix} {i} {(side < 0 ? "L" : "R")}", colliders) { isStatic = true };
+                go.transform.localPosition = pose.Position + new Vector3(0, RoadMetrics.ColliderHeight * 0.5f, 0);
+                go.transform.localRotation = pose.Rotation;
+                go.AddComponent<BoxCollider>().size = new Vector3(RoadMetrics.ColliderThickness, RoadMetrics.ColliderHeight, length);
+            }
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Gravelwick.Game.Content.World;
 /// leaning over the barriers and trees in the gaps. At night windows and lamps glow and lamps throw pools of
 /// light on the road.
 /// </summary>
-internal static class CityScenery
+static class CityScenery
 {
     static readonly uint[] Walls = { 0xC8B8A0, 0xB0A89C, 0x9C6A52, 0xD8D0C0, 0x8A9AA8, 0xC0C4C8, 0xA8785C, 0xE0D8C8 };
 

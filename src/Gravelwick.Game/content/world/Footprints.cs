@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Gravelwick.Game.Content.World;
 
 /// <summary>Ground rectangles already taken by scenery, so new pieces neither overlap them nor each other.</summary>
-internal sealed class Footprints
+sealed class Footprints
 {
     const float Cell = 20f;
 

@@ -8,7 +8,7 @@ namespace Gravelwick.Game.Content.World;
 /// The ground as smooth-shaded tiles of 200 m with vertex-coloured patches, one flat static collider the
 /// cars drive on, and on the coast the sea with a line of surf.
 /// </summary>
-internal static class GroundBuilder
+static class GroundBuilder
 {
     const float Cell = 20f;
     const int CellsPerTile = 10;

@@ -42,14 +42,19 @@ public static class LevelEnvironment
 
         var road = Child(root, RoadName);
         RoadBuilder.Build(road.transform, track, style, new RandomSource(seed + 1));
+        bool city = theme is WorldTheme.CityDay or WorldTheme.CityNight;
+        var sidewalks = city ? SidewalkRing.Lay(track, features) : null;
         var paint = new MeshBuilder("Start Line");
         RoadBuilder.AddChequeredLine(paint, features.StartLine, track.RoadWidth);
         RoadBuilder.AddGridBoxes(paint, features.StartGrid, style.EdgeLine);
         if (!features.IsLapRace) RoadBuilder.AddChequeredLine(paint, features.FinishLine, track.RoadWidth);
+        if (sidewalks is not null)
+            foreach (float d in sidewalks.Crossings) RoadBuilder.AddZebraCrossing(paint, track.PoseAt(d), track.RoadWidth - 1f, SidewalkRing.GapHalfWidth * 1.6f);
         RoadBuilder.Emit(road.transform, paint);
 
         var barriers = Child(root, BarriersName);
-        BarrierBuilder.Build(barriers.transform, track, style);
+        float pavementBack = RoadMetrics.BarrierOffset(track) + RoadMetrics.BarrierThickness + RoadMetrics.SidewalkWidth;
+        BarrierBuilder.Build(barriers.transform, track, style, sidewalks?.Crossings, pavementBack);
 
         AddGantry(root, GantryName, features.StartLine, track, theme, style);
         if (!features.IsLapRace) AddGantry(root, FinishGantryName, features.FinishLine, track, theme, style);
@@ -58,6 +63,7 @@ public static class LevelEnvironment
         var area = new AreaMeshes(SceneryName);
         var ctx = new SceneryContext(track, terrain, area, new RandomSource(seed + 2), theme == WorldTheme.CityNight);
         ClaimStartArea(ctx, features);
+        if (sidewalks is not null) ClaimCrossings(ctx, sidewalks);
         switch (theme)
         {
             case WorldTheme.CityDay:
@@ -70,7 +76,15 @@ public static class LevelEnvironment
             case WorldTheme.Coast: NatureScenery.Coast(ctx); break;
         }
         area.Emit(scenery.transform);
-        return new LevelWorld(theme, look, features);
+        return new LevelWorld(theme, look, features, sidewalks);
+    }
+
+    /// <summary>No lamp or tree stands where the pedestrians step off the pavement.</summary>
+    static void ClaimCrossings(SceneryContext ctx, SidewalkRing ring)
+    {
+        foreach (float d in ring.Crossings)
+            foreach (float side in new[] { -1f, 1f })
+                ctx.Taken.Add(ctx.Track.PositionAt(d, side * ring.Lateral), SidewalkRing.GapHalfWidth + 1f);
     }
 
     static GameObject Child(GameObject root, string name) => new(name, root.transform) { isStatic = true };

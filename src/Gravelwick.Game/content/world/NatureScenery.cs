@@ -5,7 +5,7 @@ using Gravelwick.Game.Content.Meshes;
 namespace Gravelwick.Game.Content.World;
 
 /// <summary>Scenery of the open-country themes: desert, snow, forest and coast.</summary>
-internal static class NatureScenery
+static class NatureScenery
 {
     public static void Desert(SceneryContext ctx)
     {

@@ -10,7 +10,7 @@ namespace Gravelwick.Game.Content.World;
 /// the bends, shoulders up to the barriers and, in town, pavements behind them; plus the painted start line,
 /// grid boxes and finish line.
 /// </summary>
-internal static class RoadBuilder
+static class RoadBuilder
 {
     const int SegmentsPerPiece = 20;
     const float LineWidth = 0.3f;
@@ -93,6 +93,21 @@ internal static class RoadBuilder
                 Color col = (r + c) % 2 == 0 ? Color.Hex(0xF2F2F2) : Color.Hex(0x18181A);
                 b.AddFacing(new Vector3(x0, 0, z0), new Vector3(x0 + cell, 0, z0), new Vector3(x0 + cell, 0, z0 + cell), new Vector3(x0, 0, z0 + cell), Vector3.UnitY, col);
             }
+        b.PopTransform();
+    }
+
+    /// <summary>A zebra crossing: white bars along the road, side by side from edge to edge.</summary>
+    public static void AddZebraCrossing(MeshBuilder b, TrackPose pose, float width, float depth)
+    {
+        const float bar = 0.5f, gap = 0.5f;
+        int bars = (int)(width / (bar + gap));
+        float start = -(bars * (bar + gap) - gap) / 2f;
+        b.PushTransform(pose.Position + new Vector3(0, 0.012f, 0), pose.Rotation);
+        for (int i = 0; i < bars; i++)
+        {
+            float x0 = start + i * (bar + gap);
+            b.AddFacing(new Vector3(x0, 0, -depth / 2f), new Vector3(x0 + bar, 0, -depth / 2f), new Vector3(x0 + bar, 0, depth / 2f), new Vector3(x0, 0, depth / 2f), Vector3.UnitY, Color.Hex(0xF0F0EC));
+        }
         b.PopTransform();
     }
 

@@ -7,7 +7,7 @@ namespace Gravelwick.Game.Content.World;
 /// Fast "how far from the road's centre line" queries for placing scenery: the centre-line segments are
 /// bucketed in a grid so a query looks only at the segments near it.
 /// </summary>
-internal sealed class RoadCorridor
+sealed class RoadCorridor
 {
     const float Cell = 25f;
 

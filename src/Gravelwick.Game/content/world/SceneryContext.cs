@@ -10,7 +10,7 @@ namespace Gravelwick.Game.Content.World;
 /// random source and the area meshes it all goes into. Nothing is placed within the road corridor (the
 /// road, its shoulders and barriers) nor in the sea.
 /// </summary>
-internal sealed class SceneryContext
+sealed class SceneryContext
 {
     public SceneryContext(TrackLayout track, Terrain terrain, AreaMeshes area, RandomSource random, bool night)
     {

@@ -8,7 +8,7 @@ namespace Gravelwick.Game.Content.World;
 /// The shape and colour of the ground around a route: flat and just below the road near it, rising into the
 /// theme's dunes or hills further out, and on the coast sloping down into the sea east of the route.
 /// </summary>
-internal sealed class Terrain
+sealed class Terrain
 {
     /// <summary>The ground lies this far below the road surface, so the road never flickers through it.</summary>
     public const float UnderRoad = -0.06f;

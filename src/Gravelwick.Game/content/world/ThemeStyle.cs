@@ -2,10 +2,10 @@ using Gravelwick.Engine;
 
 namespace Gravelwick.Game.Content.World;
 
-internal enum BarrierKind { Concrete, GuardRail, WoodRail, SnowWall }
+enum BarrierKind { Concrete, GuardRail, WoodRail, SnowWall }
 
 /// <summary>The colours and kinds of road, ground and barrier that make a theme recognisable.</summary>
-internal sealed record ThemeStyle(
+sealed record ThemeStyle(
     Color Asphalt,
     Color EdgeLine,
     Color CentreLine,

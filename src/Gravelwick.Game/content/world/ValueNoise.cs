@@ -3,7 +3,7 @@ using Gravelwick.Engine;
 namespace Gravelwick.Game.Content.World;
 
 /// <summary>Smooth 2D value noise in [0, 1] over a seeded lattice, for dunes, hills and colour patches.</summary>
-internal sealed class ValueNoise
+sealed class ValueNoise
 {
     const int Size = 64;
     readonly float[] lattice = new float[Size * Size];

@@ -1,7 +1,7 @@
 namespace Gravelwick.Game.Core;
 
 /// <summary>What a member of the record holds, which also fixes how the save file stores it.</summary>
-internal enum PrefsMemberKind
+enum PrefsMemberKind
 {
     Boolean,
     Int32,
@@ -13,7 +13,7 @@ internal enum PrefsMemberKind
 }
 
 /// <summary>One member of <see cref="Prefs"/>: its file name, kind and access to the field.</summary>
-internal sealed class PrefsMember(string name, PrefsMemberKind kind, Func<Prefs, object?> get, Action<Prefs, object?> set)
+sealed class PrefsMember(string name, PrefsMemberKind kind, Func<Prefs, object?> get, Action<Prefs, object?> set)
 {
     public string Name { get; } = name;
     public PrefsMemberKind Kind { get; } = kind;
@@ -25,7 +25,7 @@ internal sealed class PrefsMember(string name, PrefsMemberKind kind, Func<Prefs,
 /// The record's members in file order. The writer, the reader and the JSON view all walk this one
 /// list, so a field added to <see cref="Prefs"/> is added here once.
 /// </summary>
-internal static class PrefsMembers
+static class PrefsMembers
 {
     public static readonly IReadOnlyList<PrefsMember> All =
     [

@@ -118,7 +118,7 @@ public static class PrefsMigration
             adopted.lastSelectedLevel = 0;
     }
 
-    private static GameMode[]? CloneModes(GameMode[]? modes)
+    static GameMode[]? CloneModes(GameMode[]? modes)
     {
         if (modes is null)
             return null;
@@ -137,12 +137,12 @@ public static class PrefsMigration
         return copy;
     }
 
-    private static void CopyCommon<T>(T[]? source, T[]? target)
+    static void CopyCommon<T>(T[]? source, T[]? target)
     {
         if (source is null || target is null)
             return;
         Array.Copy(source, target, Math.Min(source.Length, target.Length));
     }
 
-    private static bool InRange(int index, int length) => index >= 0 && index < length;
+    static bool InRange(int index, int length) => index >= 0 && index < length;
 }

@@ -29,7 +29,7 @@ public static class SaveFileFormat
 }
 
 /// <summary>Record type codes used by our files.</summary>
-internal enum NrbfRecordType : byte
+enum NrbfRecordType : byte
 {
     SerializedStreamHeader = 0,
     ClassWithId = 1,
@@ -44,7 +44,7 @@ internal enum NrbfRecordType : byte
 }
 
 /// <summary>How a member's type is described in a class record.</summary>
-internal enum NrbfBinaryType : byte
+enum NrbfBinaryType : byte
 {
     Primitive = 0,
     String = 1,
@@ -52,7 +52,7 @@ internal enum NrbfBinaryType : byte
     PrimitiveArray = 7,
 }
 
-internal enum NrbfPrimitiveType : byte
+enum NrbfPrimitiveType : byte
 {
     Boolean = 1,
     Int32 = 8,
@@ -60,7 +60,7 @@ internal enum NrbfPrimitiveType : byte
     DateTime = 13,
 }
 
-internal enum NrbfBinaryArrayType : byte
+enum NrbfBinaryArrayType : byte
 {
     Single = 0,
 }

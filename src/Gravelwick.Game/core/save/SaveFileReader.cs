@@ -10,7 +10,7 @@ namespace Gravelwick.Game.Core;
 /// </summary>
 public static class SaveFileReader
 {
-    private static readonly PayloadOptions DecoderOptions = new();
+    static readonly PayloadOptions DecoderOptions = new();
 
     public static Prefs Read(byte[] data)
     {
@@ -74,11 +74,11 @@ public static class SaveFileReader
         return buffer.ToArray();
     }
 
-    private sealed class GraphMapper
+    sealed class GraphMapper
     {
         // One mapped object per record: a record referenced many times maps once, which also keeps
         // a file of many references to one big array from growing without end.
-        private readonly Dictionary<SerializationRecord, object> mapped = new(ReferenceEqualityComparer.Instance);
+        readonly Dictionary<SerializationRecord, object> mapped = new(ReferenceEqualityComparer.Instance);
 
         public Prefs MapPrefs(ClassRecord root)
         {
@@ -94,7 +94,7 @@ public static class SaveFileReader
             return prefs;
         }
 
-        private object? MapMember(PrefsMember member, object? raw)
+        object? MapMember(PrefsMember member, object? raw)
         {
             string where = $"Prefs.{member.Name}";
             return member.Kind switch
@@ -110,7 +110,7 @@ public static class SaveFileReader
             };
         }
 
-        private GameMode[]? MapGameModes(object? raw, string where)
+        GameMode[]? MapGameModes(object? raw, string where)
         {
             if (raw is null)
                 return null;
@@ -128,7 +128,7 @@ public static class SaveFileReader
             return modes;
         }
 
-        private GameMode? MapGameMode(SerializationRecord? record, string where)
+        GameMode? MapGameMode(SerializationRecord? record, string where)
         {
             if (record is null || record.RecordType == SerializationRecordType.ObjectNull)
                 return null;
@@ -153,7 +153,7 @@ public static class SaveFileReader
             return mode;
         }
 
-        private T[]? MapPrimitiveArray<T>(object? raw, string where)
+        T[]? MapPrimitiveArray<T>(object? raw, string where)
             where T : unmanaged
         {
             if (raw is null)
@@ -168,20 +168,20 @@ public static class SaveFileReader
             return values;
         }
 
-        private static void RequireClass(ClassRecord record, string className, string where)
+        static void RequireClass(ClassRecord record, string className, string where)
         {
             // Files written with a namespace-qualified class name are still ours.
             if (record.TypeName.Name != className)
                 throw new SaveFileException($"The save file is not valid: {where} is a '{record.TypeName.FullName}', expected '{className}'.");
         }
 
-        private static void CheckLength(int length, string where)
+        static void CheckLength(int length, string where)
         {
             if (length > SaveFileFormat.MaxArrayLength)
                 throw new SaveFileException($"The save file is not valid: {where} declares {length} elements, more than {SaveFileFormat.MaxArrayLength}.");
         }
 
-        private static SaveFileException WrongType(string where, string expected, object? actual)
+        static SaveFileException WrongType(string where, string expected, object? actual)
         {
             string found = actual switch
             {

@@ -12,7 +12,7 @@ public sealed class SaveFileStore
     internal const string TempFileName = "file.tmp";
     internal const string CorruptPrefix = "file.corrupt-";
 
-    private readonly TimeProvider clock;
+    readonly TimeProvider clock;
 
     public SaveFileStore(string folderPath, TimeProvider? clock = null)
     {
@@ -94,11 +94,11 @@ public sealed class SaveFileStore
         }
     }
 
-    private string InFolder(string name) =>
+    string InFolder(string name) =>
         Path.EndsInDirectorySeparator(FolderPath) ? FolderPath + name : FolderPath + "/" + name;
 
     /// <summary>Moves the unreadable file to a free "file.corrupt-..." name; null when that fails.</summary>
-    private string? KeepAside()
+    string? KeepAside()
     {
         string stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (int attempt = 0; attempt < 100; attempt++)
@@ -122,7 +122,7 @@ public sealed class SaveFileStore
         return null;
     }
 
-    private static void TryDelete(string path)
+    static void TryDelete(string path)
     {
         try
         {

@@ -25,13 +25,13 @@ public static class SaveFileWriter
         writer.Flush();
     }
 
-    private sealed class GraphWriter(BinaryWriter w)
+    sealed class GraphWriter(BinaryWriter w)
     {
         // Object ids by identity, so an object referenced twice is written once, as the format intends.
-        private readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
-        private readonly Queue<object> pending = new();
-        private int nextId = SaveFileFormat.FirstObjectId;
-        private int gameModeMetadataId;
+        readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
+        readonly Queue<object> pending = new();
+        int nextId = SaveFileFormat.FirstObjectId;
+        int gameModeMetadataId;
 
         public void WriteFile(Prefs prefs)
         {
@@ -43,7 +43,7 @@ public static class SaveFileWriter
             w.Write((byte)NrbfRecordType.MessageEnd);
         }
 
-        private void WriteHeader()
+        void WriteHeader()
         {
             w.Write((byte)NrbfRecordType.SerializedStreamHeader);
             w.Write(SaveFileFormat.RootId);
@@ -52,14 +52,14 @@ public static class SaveFileWriter
             w.Write(SaveFileFormat.MinorVersion);
         }
 
-        private void WriteLibrary()
+        void WriteLibrary()
         {
             w.Write((byte)NrbfRecordType.BinaryLibrary);
             w.Write(SaveFileFormat.LibraryId);
             w.Write(SaveFileFormat.LibraryName);
         }
 
-        private void WriteRoot(Prefs prefs)
+        void WriteRoot(Prefs prefs)
         {
             var members = PrefsMembers.All;
             w.Write((byte)NrbfRecordType.ClassWithMembersAndTypes);
@@ -78,7 +78,7 @@ public static class SaveFileWriter
                 WriteValue(m.Kind, m.Get(prefs));
         }
 
-        private static NrbfBinaryType BinaryTypeOf(PrefsMemberKind kind) => kind switch
+        static NrbfBinaryType BinaryTypeOf(PrefsMemberKind kind) => kind switch
         {
             PrefsMemberKind.String => NrbfBinaryType.String,
             PrefsMemberKind.GameModeArray => NrbfBinaryType.Class,
@@ -86,7 +86,7 @@ public static class SaveFileWriter
             _ => NrbfBinaryType.Primitive,
         };
 
-        private void WriteAdditionalTypeInfo(PrefsMemberKind kind)
+        void WriteAdditionalTypeInfo(PrefsMemberKind kind)
         {
             switch (kind)
             {
@@ -114,7 +114,7 @@ public static class SaveFileWriter
             }
         }
 
-        private void WriteValue(PrefsMemberKind kind, object? value)
+        void WriteValue(PrefsMemberKind kind, object? value)
         {
             switch (kind)
             {
@@ -142,14 +142,14 @@ public static class SaveFileWriter
             }
         }
 
-        private void WriteDateTime(DateTime value)
+        void WriteDateTime(DateTime value)
         {
             // Ticks in the low 62 bits, kind (0 unspecified, 1 UTC, 2 local) in the top two.
             ulong data = (ulong)value.Ticks | ((ulong)value.Kind << 62);
             w.Write(data);
         }
 
-        private void WriteInlineString(string? value)
+        void WriteInlineString(string? value)
         {
             if (value is null)
             {
@@ -161,7 +161,7 @@ public static class SaveFileWriter
             w.Write(value);
         }
 
-        private void WriteReference(object? target)
+        void WriteReference(object? target)
         {
             if (target is null)
             {
@@ -178,7 +178,7 @@ public static class SaveFileWriter
             w.Write(id);
         }
 
-        private void WriteReferenced(object target)
+        void WriteReferenced(object target)
         {
             int id = ids[target];
             switch (target)
@@ -204,7 +204,7 @@ public static class SaveFileWriter
             }
         }
 
-        private void WriteGameModeArray(int id, GameMode[] modes)
+        void WriteGameModeArray(int id, GameMode[] modes)
         {
             w.Write((byte)NrbfRecordType.BinaryArray);
             w.Write(id);
@@ -218,7 +218,7 @@ public static class SaveFileWriter
                 WriteReference(mode);
         }
 
-        private void WriteGameMode(int id, GameMode mode)
+        void WriteGameMode(int id, GameMode mode)
         {
             if (gameModeMetadataId == 0)
             {
@@ -246,7 +246,7 @@ public static class SaveFileWriter
             WriteReference(mode.levelStars);
         }
 
-        private void WritePrimitiveArrayHeader(int id, int length, NrbfPrimitiveType type)
+        void WritePrimitiveArrayHeader(int id, int length, NrbfPrimitiveType type)
         {
             w.Write((byte)NrbfRecordType.ArraySinglePrimitive);
             w.Write(id);

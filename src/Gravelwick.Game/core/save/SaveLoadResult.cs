@@ -18,7 +18,7 @@ public enum SaveLoadStatus
 /// <summary>What <see cref="SaveFileStore.Load"/> found.</summary>
 public sealed class SaveLoadResult
 {
-    private SaveLoadResult(SaveLoadStatus status, Prefs? prefs, string? message, string? detail, string? keptFilePath)
+    SaveLoadResult(SaveLoadStatus status, Prefs? prefs, string? message, string? detail, string? keptFilePath)
     {
         Status = status;
         Prefs = prefs;

@@ -12,7 +12,7 @@ namespace Gravelwick.Game.Core;
 /// </summary>
 public static class SaveRecordJson
 {
-    private static readonly JsonWriterOptions Options = new()
+    static readonly JsonWriterOptions Options = new()
     {
         Indented = true,
         // Vehicle names are shown as they are; the text is never embedded in HTML.
@@ -40,7 +40,7 @@ public static class SaveRecordJson
         json.WriteEndObject();
     }
 
-    private static void WriteValue(Utf8JsonWriter json, object? value)
+    static void WriteValue(Utf8JsonWriter json, object? value)
     {
         switch (value)
         {
@@ -96,7 +96,7 @@ public static class SaveRecordJson
         }
     }
 
-    private static void WriteDateTime(Utf8JsonWriter json, DateTime value)
+    static void WriteDateTime(Utf8JsonWriter json, DateTime value)
     {
         json.WriteStartObject();
         json.WriteNumber("ticks", value.Ticks);

@@ -7,7 +7,7 @@ namespace Gravelwick.Game.Packages.Ads;
 /// and its sounds are paused. Afterwards all three are as they were. A change made below while covered
 /// (a scene that sets its own time scale as it loads) is kept as the value to come back to.
 /// </summary>
-internal sealed class WindowCover
+sealed class WindowCover
 {
     bool covering;
     float timeScale;

@@ -16,16 +16,23 @@ public static class AnalyticsSdk
 {
     public const string FileName = "analytics.jsonl";
 
-    static readonly List<string> pending = new();
-    static string? folder;
+    /// <summary>One run's events: those waiting for initialisation, and the folder once it came.</summary>
+    sealed class Queue
+    {
+        public readonly List<string> Pending = new();
+        public string? Folder;
+    }
 
-    public static bool IsInitialized => folder is not null && folder == Application.persistentDataPath;
+    static Queue Run => EngineContext.Current.Service<Queue>();
+
+    public static bool IsInitialized => Run.Folder is not null;
 
     public static void Initialize()
     {
-        folder = Application.persistentDataPath;
-        foreach (var line in pending) Append(line);
-        pending.Clear();
+        var run = Run;
+        run.Folder = Application.persistentDataPath;
+        foreach (var line in run.Pending) Append(run.Folder, line);
+        run.Pending.Clear();
     }
 
     public static void NewProgressionEvent(ProgressionStatus status, string part1, string? part2 = null)
@@ -41,7 +48,7 @@ public static class AnalyticsSdk
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
-            w.WriteString("time", DateTime.Now.ToString("o", CultureInfo.InvariantCulture));
+            w.WriteString("time", EngineContext.Current.LocalNow.ToString("o", CultureInfo.InvariantCulture));
             w.WriteString("kind", kind);
             if (status is not null) w.WriteString("status", status);
             if (parts is not null)
@@ -54,15 +61,16 @@ public static class AnalyticsSdk
             w.WriteEndObject();
         }
         string line = Encoding.UTF8.GetString(buffer.WrittenSpan);
-        if (IsInitialized) Append(line);
-        else pending.Add(line);
+        var run = Run;
+        if (run.Folder is not null) Append(run.Folder, line);
+        else run.Pending.Add(line);
     }
 
-    static void Append(string line)
+    static void Append(string folder, string line)
     {
         try
         {
-            File.AppendAllText(Path.Combine(folder!, FileName), line + "\n");
+            File.AppendAllText(Path.Combine(folder, FileName), line + "\n");
         }
         catch (IOException e)
         {

@@ -3,14 +3,14 @@ using Gravelwick.Engine;
 namespace Gravelwick.Game.Packages.TouchControls;
 
 /// <summary>
-/// An on-screen pedal or button that is down for as long as the pointer holds it: it holds its
-/// <see cref="VirtualInput"/> button and tells its listeners when it goes down and comes up. A
+/// An on-screen pedal or button that is down for as long as the pointer holds it: it tells its listeners
+/// when it goes down and comes up, and holds its <see cref="VirtualInput"/> button when it names one. A
 /// <see cref="Selectable"/> on the same object that is not interactable keeps it from being pressed.
 /// </summary>
 public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    /// <summary>The virtual button held, one of the names on <see cref="VirtualInput"/>.</summary>
-    public string buttonName = VirtualInput.Throttle;
+    /// <summary>The virtual button held, one of the names on <see cref="VirtualInput"/>; none when the listeners do the driving.</summary>
+    public string? buttonName;
     public readonly UIEvent onPress = new();
     public readonly UIEvent onRelease = new();
 
@@ -25,7 +25,7 @@ public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandl
         if (isHeld || !isActiveAndEnabled) return;
         if (gate is not null && !gate.interactable) return;
         isHeld = true;
-        VirtualInput.Press(buttonName);
+        if (buttonName is not null) VirtualInput.Press(buttonName);
         onPress.Invoke();
     }
 
@@ -38,7 +38,7 @@ public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandl
     {
         if (!isHeld) return;
         isHeld = false;
-        VirtualInput.Release(buttonName);
+        if (buttonName is not null) VirtualInput.Release(buttonName);
         onRelease.Invoke();
     }
 }

@@ -1,3 +1,5 @@
+using Gravelwick.Engine;
+
 namespace Gravelwick.Game.Packages.TouchControls;
 
 /// <summary>
@@ -14,8 +16,15 @@ public static class VirtualInput
     public const string Left = "Left";
     public const string Right = "Right";
 
-    static readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, int> holds = new(StringComparer.Ordinal);
+    /// <summary>What the controls of one run hold; a new game starts with nothing held.</summary>
+    sealed class State
+    {
+        public readonly Dictionary<string, float> Axes = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, int> Holds = new(StringComparer.Ordinal);
+    }
+
+    static Dictionary<string, float> axes => EngineContext.Current.Service<State>().Axes;
+    static Dictionary<string, int> holds => EngineContext.Current.Service<State>().Holds;
 
     /// <summary>An axis from -1 to 1; 0 when no control feeds it.</summary>
     public static float GetAxis(string name) => axes.TryGetValue(name, out float v) ? v : 0f;
@@ -29,18 +38,16 @@ public static class VirtualInput
     public static bool GetButton(string name) => holds.TryGetValue(name, out int n) && n > 0;
 
     /// <summary>One more control holds the button.</summary>
-    public static void Press(string name) => holds[name] = (holds.TryGetValue(name, out int n) ? n : 0) + 1;
+    public static void Press(string name)
+    {
+        var held = holds;
+        held[name] = (held.TryGetValue(name, out int n) ? n : 0) + 1;
+    }
 
     /// <summary>One control lets go; extra releases are ignored.</summary>
     public static void Release(string name)
     {
-        if (holds.TryGetValue(name, out int n) && n > 0) holds[name] = n - 1;
-    }
-
-    /// <summary>Lets go of everything (a new level, a lost window focus).</summary>
-    public static void Reset()
-    {
-        axes.Clear();
-        holds.Clear();
+        var held = holds;
+        if (held.TryGetValue(name, out int n) && n > 0) held[name] = n - 1;
     }
 }

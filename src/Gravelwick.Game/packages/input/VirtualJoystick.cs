@@ -9,7 +9,13 @@ namespace Gravelwick.Game.Packages.TouchControls;
 /// </summary>
 public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    static readonly List<VirtualJoystick> live = new(2);
+    /// <summary>The joysticks of one run that are on screen.</summary>
+    sealed class OnScreen
+    {
+        public readonly List<VirtualJoystick> Sticks = new(2);
+    }
+
+    static List<VirtualJoystick> live => EngineContext.Current.Service<OnScreen>().Sticks;
 
     /// <summary>The knob that follows the pointer; a child of this control.</summary>
     public RectTransform? knob;
@@ -27,9 +33,10 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
     public static float GetAxis(string name)
     {
         float sum = 0f;
-        for (int i = 0; i < live.Count; i++)
+        var sticks = live;
+        for (int i = 0; i < sticks.Count; i++)
         {
-            var j = live[i];
+            var j = sticks[i];
             sum += name switch { "Horizontal" => j.axis.X, "Vertical" => j.axis.Y, _ => 0f };
         }
         return Mathf.Clamp(sum, -1f, 1f);

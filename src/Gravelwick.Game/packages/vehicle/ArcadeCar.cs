@@ -12,7 +12,13 @@ namespace Gravelwick.Game.Packages.Vehicle;
 /// </summary>
 public abstract class ArcadeCar : Behaviour
 {
-    static readonly List<ArcadeCar> active = new(8);
+    /// <summary>The cars of one run.</summary>
+    sealed class Roster
+    {
+        public readonly List<ArcadeCar> Cars = new(8);
+    }
+
+    static List<ArcadeCar> active => EngineContext.Current.Service<Roster>().Cars;
 
     /// <summary>Every car that is enabled on an active object, for drivers that look out for traffic.</summary>
     public static IReadOnlyList<ArcadeCar> Active => active;
@@ -39,7 +45,7 @@ public abstract class ArcadeCar : Behaviour
     /// <summary>What the driver asks for; a computer driver or the player's controls write it.</summary>
     public VehicleInputs inputs = new();
     /// <summary>A car on this layer is see-through: no car's body or rays meet it, nor it theirs.</summary>
-    public const int SeeThroughLayer = 11;
+    public const int SeeThroughLayer = 14;
     /// <summary>What a car's rays can meet: everything but see-through cars.</summary>
     public const int SolidMask = ~(1 << SeeThroughLayer);
 

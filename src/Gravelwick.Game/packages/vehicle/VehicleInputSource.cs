@@ -11,7 +11,13 @@ namespace Gravelwick.Game.Packages.Vehicle;
 /// </summary>
 public sealed class VehicleInputSource : Behaviour
 {
-    static readonly VehicleInputs player = new();
+    /// <summary>The player's record of one run.</summary>
+    sealed class PlayerRecord
+    {
+        public readonly VehicleInputs Inputs = new();
+    }
+
+    static VehicleInputs player => EngineContext.Current.Service<PlayerRecord>().Inputs;
 
     /// <summary>Shapes digital steering (keys, arrow buttons) into a smooth value.</summary>
     public readonly KeySteering keySteering = new();

@@ -1,6 +1,6 @@
 using Gravelwick.Game.Core;
 
-namespace Gravelwick.Game.Content;
+namespace Gravelwick.Game.Core;
 
 /// <summary>
 /// The authored starting record: what a new player has before any save file exists, and the shape

@@ -1,7 +1,7 @@
 using Gravelwick.Engine;
 using Microsoft.Extensions.Logging;
 
-namespace Gravelwick.Game.Core;
+namespace Gravelwick.Desktop.Diagnostics;
 
 /// <summary>Sends the game's debug log to the console through the standard logging stack.</summary>
 public sealed class ConsoleLog : IDisposable

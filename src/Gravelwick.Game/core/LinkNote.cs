@@ -1,6 +1,6 @@
 using Gravelwick.Engine;
 
-namespace Gravelwick.Game.Menus;
+namespace Gravelwick.Game.Core;
 
 /// <summary>
 /// A short note along the bottom of the window that says what became of a link, then fades away. It

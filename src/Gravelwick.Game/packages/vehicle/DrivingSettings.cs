@@ -1,6 +1,4 @@
-using Gravelwick.Game.Packages.Vehicle;
-
-namespace Gravelwick.Game.Menus;
+namespace Gravelwick.Game.Packages.Vehicle;
 
 /// <summary>
 /// Hands the tilt-steering switch and sensitivity to the vehicle package, the same way from the settings

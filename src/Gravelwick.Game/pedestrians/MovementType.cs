@@ -1,0 +1,9 @@
+namespace Gravelwick.Game.PedestrianSystem;
+
+/// <summary>A pedestrian's gait; the numbers are also the values of the animation parameter "MoveState".</summary>
+public enum MovementType
+{
+    IDLE = 0,
+    WALK = 1,
+    RUN = 2,
+}
