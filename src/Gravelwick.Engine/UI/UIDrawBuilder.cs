@@ -130,9 +130,15 @@ static class UIDrawBuilder
     {
         string s = text.text ?? "";
         bool bold = text.fontStyle == FontStyle.Bold;
-        float px = text.fontSize * cmd.pixelScale * textScale;
-        // Enlarged text still keeps to its box, so a larger size never spills over its neighbours.
-        if ((text.bestFit || textScale > 1f) && s.Length > 0) px = BestFit(s, px, bold, cmd.rect, measurer);
+        float basePx = text.fontSize * cmd.pixelScale;
+        float px = basePx * textScale;
+        if (s.Length > 0 && textScale > 1f)
+        {
+            // Enlarged text grows only as far as its box allows, and never below the size it had unenlarged.
+            float unenlarged = text.bestFit ? BestFit(s, basePx, bold, cmd.rect, measurer) : basePx;
+            px = MathF.Max(unenlarged, BestFit(s, px, bold, cmd.rect, measurer));
+        }
+        else if (text.bestFit && s.Length > 0) px = BestFit(s, px, bold, cmd.rect, measurer);
         if (s.Length > 0)
         {
             cmd.kind = UIDrawKind.Text;

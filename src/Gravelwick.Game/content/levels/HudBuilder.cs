@@ -222,7 +222,7 @@ public static class HudBuilder
 
     static void BuildSpeedo(RectTransform ui, HUDListner hud)
     {
-        var chip = ChipBox(ui, "Speedo", new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(250, 112));
+        var chip = ChipBox(ui, "SpeedoChip", new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(250, 112));
         var speed = UiKit.Label(chip.rectTransform, "Speed", "0", UiType.Title * 1.35f, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
         UiKit.Place(speed.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(240, 62), new Vector2(0.5f, 1));
         speed.shadow = true;
