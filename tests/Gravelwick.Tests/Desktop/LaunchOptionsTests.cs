@@ -50,20 +50,6 @@ public class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("--window-size 1600", "--window-size needs a width and height such as 1600x900")]
-    [InlineData("--window-size 320x200", "--window-size needs a width and height such as 1600x900")]
-    [InlineData("--vsync maybe", "--vsync must be on or off, not 'maybe'.")]
-    [InlineData("--text-size 200", "--text-size needs a text size from 100 to 150 (percent), not '200'.")]
-    [InlineData("--ghost 1", "--ghost must be on or off, not '1'.")]
-    public void A_setting_override_that_cannot_be_used_is_refused(string args, string said)
-    {
-        var (o, code, errors, _) = Parse(args.Split(' '));
-        Assert.Null(o);
-        Assert.Equal(LaunchOptions.UsageError, code);
-        Assert.Contains(said, errors, StringComparison.Ordinal);
-    }
-
-    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_debug_panel_is_shown_only_on_request(bool asked)
@@ -98,6 +84,11 @@ public class LaunchOptionsTests
     [InlineData("--fixed-dt 2", "--fixed-dt needs a frame time in seconds above 0 and at most 1")]
     [InlineData("--fixed-dt NaN", "--fixed-dt needs a frame time in seconds above 0 and at most 1")]
     [InlineData("--quality ultra", "--quality must be low, medium or high, not 'ultra'.")]
+    [InlineData("--window-size 1600", "--window-size needs a width and height such as 1600x900")]
+    [InlineData("--window-size 320x200", "--window-size needs a width and height such as 1600x900")]
+    [InlineData("--vsync maybe", "--vsync must be on or off, not 'maybe'.")]
+    [InlineData("--text-size 200", "--text-size needs a text size from 100 to 150 (percent), not '200'.")]
+    [InlineData("--ghost 1", "--ghost must be on or off, not '1'.")]
     [InlineData("--frames", "--frames")]
     [InlineData("--speed 3", "--speed")]
     public void Bad_values_are_refused_with_a_message_and_exit_code_2(string commandLine, string message)

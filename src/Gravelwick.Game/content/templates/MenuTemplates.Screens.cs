@@ -76,14 +76,7 @@ public static partial class MenuTemplates
         board.scoreTxts = new Text[RecordRows];
         for (int i = 0; i < RecordRows; i++)
         {
-            var row = UiKit.Box(d.Body, "Row" + i, i % 2 == 0 ? new Color(1, 1, 1, 0.05f) : new Color(1, 1, 1, 0.02f), 12f);
-            row.raycastTarget = false;
-            var rt = row.rectTransform;
-            rt.anchorMin = new Vector2(0, 1);
-            rt.anchorMax = new Vector2(1, 1);
-            rt.pivot = new Vector2(0.5f, 1);
-            rt.sizeDelta = new Vector2(0, rowHeight - 6f);
-            rt.anchoredPosition = new Vector2(0, -i * rowHeight);
+            var rt = ListRow(d.Body, "Row" + i, i, rowHeight, 6f, 12f, 0.05f, 0.02f);
             var mark = UiKit.Box(rt, "Mark", UiPalette.Accent, 3f);
             mark.raycastTarget = false;
             UiKit.Place(mark.rectTransform, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(6, 26), new Vector2(0, 0.5f));
@@ -92,7 +85,7 @@ public static partial class MenuTemplates
             var score = UiKit.Label(rt, "Score", "", UiType.Body, UiPalette.Gold, TextAnchor.MiddleRight, bold: true);
             UiKit.Place(score.rectTransform, new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(240, 40), new Vector2(1, 0.5f));
             score.bestFit = true;
-            board.rows[i] = row.gameObject;
+            board.rows[i] = rt.gameObject;
             board.nameTxts[i] = name;
             board.scoreTxts[i] = score;
         }

@@ -97,14 +97,7 @@ public static partial class MenuTemplates
         int slots = Gravelwick.Game.Packages.Vehicle.DrivingBindings.KeySlots + 1;
         for (int a = 0; a < Gravelwick.Game.Packages.Vehicle.DrivingBindings.ActionCount; a++)
         {
-            var row = UiKit.Box(page, "Keys" + a, a % 2 == 0 ? new Color(1, 1, 1, 0.04f) : new Color(1, 1, 1, 0.015f), 10f);
-            row.raycastTarget = false;
-            var rt = row.rectTransform;
-            rt.anchorMin = new Vector2(0, 1);
-            rt.anchorMax = new Vector2(1, 1);
-            rt.pivot = new Vector2(0.5f, 1);
-            rt.sizeDelta = new Vector2(0, KeyRowHeight - 4f);
-            rt.anchoredPosition = new Vector2(0, -a * KeyRowHeight);
+            var rt = ListRow(page, "Keys" + a, a, KeyRowHeight, 4f, 10f);
             string name = Gravelwick.Game.Packages.Vehicle.DrivingBindings.ActionName((Gravelwick.Game.Packages.Vehicle.DrivingAction)a);
             var t = UiKit.Label(rt, "Action", name, UiType.Small, UiPalette.Text, TextAnchor.MiddleLeft, bold: true);
             UiKit.Place(t.rectTransform, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(200, 40), new Vector2(0, 0.5f));
@@ -159,14 +152,7 @@ public static partial class MenuTemplates
 
     static RectTransform Row(RectTransform body, int index, string title, string hint, IconId icon, float rowHeight)
     {
-        var row = UiKit.Box(body, ObjectName(title), index % 2 == 0 ? new Color(1, 1, 1, 0.04f) : new Color(1, 1, 1, 0.015f), 14f);
-        row.raycastTarget = false;
-        var rt = row.rectTransform;
-        rt.anchorMin = new Vector2(0, 1);
-        rt.anchorMax = new Vector2(1, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(0, rowHeight - 8f);
-        rt.anchoredPosition = new Vector2(0, -index * rowHeight);
+        var rt = ListRow(body, ObjectName(title), index, rowHeight, 8f, 14f);
         var badge = UiKit.Box(rt, "Badge", UiPalette.Slate, 14f);
         UiKit.Place(badge.rectTransform, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(54, 54), new Vector2(0, 0.5f));
         badge.raycastTarget = false;

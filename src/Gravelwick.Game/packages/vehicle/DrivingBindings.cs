@@ -48,6 +48,8 @@ public sealed class DrivingBindings
     {
         string first = KeyNames.Of(Key(a, 0)), second = KeyNames.Of(Key(a, 1));
         if (Key(a, 1) == KeyCode.None) return first;
+        // Both shift keys read as one on the card.
+        if ((Key(a, 0), Key(a, 1)) is (KeyCode.LeftShift, KeyCode.RightShift) or (KeyCode.RightShift, KeyCode.LeftShift)) return "Shift";
         return Key(a, 0) == KeyCode.None ? second : first + " / " + second;
     }
     public GamepadButton Button(DrivingAction a) => buttons[(int)a];
