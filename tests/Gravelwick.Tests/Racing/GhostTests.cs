@@ -130,4 +130,48 @@ public class GhostTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    /// <summary>Bytes allocated in each of four seconds' frames of the drive, a second after GO.</summary>
+    static long[] Garbage(string dir)
+    {
+        using var t = RaceHarness.StartLevel(0, autoplay: false, keptData: dir);
+        t.Host.StepUntil(() => G.raceStarted, 60 * 20, "GO");
+        t.Context.Input.SetKey(KeyCode.W, true);
+        t.Host.Step(60);
+        var bytes = new long[240];
+        for (int i = 0; i < bytes.Length; i++)
+        {
+            if (i == 60) t.Context.Input.SetKey(KeyCode.D, true);
+            if (i == 80) t.Context.Input.SetKey(KeyCode.D, false);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            t.Host.Step();
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        t.Context.Input.SetKey(KeyCode.W, false);
+        return bytes;
+    }
+
+    [Fact]
+    public void The_ghost_and_the_recording_of_the_run_allocate_nothing_while_racing()
+    {
+        string alone = RaceHarness.DataDirWithRecord(), ghosted = RaceHarness.DataDirWithRecord();
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(ghosted, GhostRuns.FolderName));
+            File.WriteAllText(Path.Combine(ghosted, GhostRuns.FolderName, "best-mode1-level1-car1.txt"),
+                "0.0000 down W\n2.0000 down Shift\n3.0000 up Shift\n");
+            // The race allocates now and then by itself (a new contact, a lap line); where it allocates
+            // nothing alone, it must allocate nothing with the ghost beside it either.
+            long[] byItself = Garbage(alone);
+            long[] withGhost = Garbage(ghosted);
+            Assert.Contains(0, byItself);
+            for (int i = 0; i < byItself.Length; i++)
+                Assert.True(byItself[i] != 0 || withGhost[i] == 0, $"racing frame {i}: {withGhost[i]} bytes with the ghost, none without");
+        }
+        finally
+        {
+            Directory.Delete(alone, recursive: true);
+            Directory.Delete(ghosted, recursive: true);
+        }
+    }
 }
