@@ -12,6 +12,8 @@ namespace Gravelwick.Game.Racing;
 public static class GhostRuns
 {
     public const string FolderName = "ghosts";
+    /// <summary>A best run is a few hundred lines; a file far beyond that is no ghost of ours.</summary>
+    const int MaxFileBytes = 4 << 20;
 
     /// <summary>The recording's key of each driving action, in <see cref="DrivingAction"/> order.</summary>
     static readonly string[] actionKeys = ["W", "S", "A", "D", "Space", "Shift"];
@@ -48,13 +50,19 @@ public static class GhostRuns
             if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int car) || car < 1) continue;
             try
             {
-                var run = ReplayScript.Load(file);
+                // Only a regular file of a sensible size is read: a planted pipe or device never stalls the level.
+                string text = System.Text.Encoding.UTF8.GetString(DataFile.ReadRegular(file, MaxFileBytes));
+                var run = ReplayScript.Parse(file, text.Split('\n'));
                 vehicle = car - 1;
                 return run;
             }
             catch (ReplayFileException e)
             {
                 SetAside(file, e.Problem);
+            }
+            catch (Exception e) when (FileProblem.Is(e))
+            {
+                SetAside(file, e.Message);
             }
         }
         return null;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Gravelwick.Engine;
 
 namespace Gravelwick.Game.Racing;
 
@@ -6,32 +8,21 @@ namespace Gravelwick.Game.Racing;
 public static class KeyEventLines
 {
     /// <summary>
-    /// Writes <paramref name="count"/> events to <paramref name="path"/> through a temporary file, so a run that
-    /// is killed never leaves half a recording. Throws what the file system throws (see <see cref="FileProblem"/>).
+    /// Writes <paramref name="count"/> events to <paramref name="path"/> whole, through the data folder's safe
+    /// replace (a temporary file forced to disk and renamed), so a run that is killed never leaves half a
+    /// recording. Throws what the file system throws (see <see cref="FileProblem"/>).
     /// </summary>
     public static void WriteFile(string path, KeyEvent[] events, int count)
     {
-        string temporary = path + ".partial";
-        try
+        var text = new StringBuilder(count * 16);
+        for (int i = 0; i < count; i++)
         {
-            using (var writer = new StreamWriter(temporary, append: false))
-            {
-                Span<char> number = stackalloc char[32];
-                for (int i = 0; i < count; i++)
-                {
-                    var e = events[i];
-                    e.Seconds.TryFormat(number, out int n, "0.0000", CultureInfo.InvariantCulture);
-                    writer.Write(number[..n]);
-                    writer.Write(e.Down ? " down " : " up ");
-                    writer.WriteLine(ReplayKeys.Name(e.Key));
-                }
-            }
-            File.Move(temporary, path, overwrite: true);
+            var e = events[i];
+            text.Append(e.Seconds.ToString("0.0000", CultureInfo.InvariantCulture))
+                .Append(e.Down ? " down " : " up ")
+                .Append(ReplayKeys.Name(e.Key))
+                .Append('\n');
         }
-        catch (Exception e) when (FileProblem.Is(e))
-        {
-            try { File.Delete(temporary); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            throw;
-        }
+        DataFile.Replace(path, Encoding.UTF8.GetBytes(text.ToString()));
     }
 }

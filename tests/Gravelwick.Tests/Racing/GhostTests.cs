@@ -105,6 +105,23 @@ public class GhostTests
     }
 
     [Fact]
+    public void A_ghost_that_is_a_pipe_is_never_read_and_the_race_goes_on()
+    {
+        string dir = RaceHarness.DataDirWithRecord();
+        try
+        {
+            // A pipe where the file should be: reading it must neither hang nor throw into the level.
+            Directory.CreateDirectory(Path.Combine(dir, GhostRuns.FolderName));
+            Gravelwick.Tests.Save.OddFiles.MakeFifo(Path.Combine(dir, GhostRuns.FolderName, "best-mode1-level1-car1.txt"));
+            using var t = RaceHarness.StartLevel(0, autoplay: false, keptData: dir);
+            Assert.Null(Object.FindObjectOfType<GhostCar>());
+            Assert.Contains(t.Host.Log, l => l.type == LogType.Warning && l.message.Contains("no ghost drives", StringComparison.Ordinal));
+            t.Host.StepUntil(() => G.raceStarted, 60 * 20, "GO");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
     public void Only_a_new_best_replaces_the_kept_run_and_the_setting_can_switch_the_ghost_off()
     {
         string dir = RaceHarness.DataDirWithRecord();
