@@ -93,6 +93,29 @@ public class SettingsFileTests
     }
 
     [Fact]
+    public void F11_and_Alt_Enter_switch_fullscreen_anywhere_and_the_dialog_follows()
+    {
+        string dir = Folder();
+        try
+        {
+            using var t = Boot(dir);
+            var s = OpenSettings(t);
+            t.Host.PressKey(KeyCode.F11);
+            t.Host.Step(2);
+            Assert.True(t.Context.Display.Working.Fullscreen);
+            Assert.Equal(1, t.Context.Prefs.GetInt("Display.Fullscreen"));
+            Assert.True(s.fullscreenBtn!.GetComponentInChildren<Gravelwick.Game.Packages.UI.SwitchControl>(true)!.isOn);
+            t.Context.Input.SetKey(KeyCode.LeftAlt, true);
+            t.Host.PressKey(KeyCode.Return);
+            t.Host.Step(2);
+            t.Context.Input.SetKey(KeyCode.LeftAlt, false);
+            Assert.False(t.Context.Display.Working.Fullscreen);
+            Assert.False(s.fullscreenBtn.GetComponentInChildren<Gravelwick.Game.Packages.UI.SwitchControl>(true)!.isOn);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
     public void A_damaged_settings_file_is_kept_aside_and_the_defaults_are_in_force()
     {
         string dir = RaceHarness.DataDirWithRecord();
