@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Fx;
 
 namespace Gravelwick.Game.Menus;
 
@@ -16,6 +17,8 @@ public sealed class LevelSelectionLevelBtnHandler : Behaviour
     public GameObject?[] star = Array.Empty<GameObject?>();
     /// <summary>"BEST 01:23.45" of the selected mode, empty before a first finish.</summary>
     public Text? bestTxt;
+    /// <summary>Wiggles the card when its lock is pressed.</summary>
+    public ShakeAnimation? lockShake;
 
     public void SetButtonStats(int _lvlNum)
     {
@@ -44,7 +47,11 @@ public sealed class LevelSelectionLevelBtnHandler : Behaviour
 
     public void Press_LevelButton() => gameObject.GetComponentInParent<LevelSelectionMenuListner>()?.OnPress_LevelButton(lvlNumber);
 
-    public void Press_LevelLockButton() => Toolbox.GameManager.InstantiatePopup_Message(LockedMessage);
+    public void Press_LevelLockButton()
+    {
+        if (lockShake is not null) lockShake.enabled = true;
+        Toolbox.GameManager.InstantiatePopup_Message(LockedMessage);
+    }
 
     public void DisableLock() { if (lockObj != null) lockObj.SetActive(false); }
     public void EnableLock() { if (lockObj != null) lockObj.SetActive(true); }

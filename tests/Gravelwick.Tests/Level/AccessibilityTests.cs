@@ -25,11 +25,18 @@ public class AccessibilityTests
         float swing = camera.fieldOfView - cam.fieldOfView;
         Assert.True(swing > 1f, $"at speed the view widens ({swing:0.0} degrees)");
 
+        var shake = cam.GetComponent<CameraShake>()!;
+        shake.shakeDuration = 1f;
+        t.Host.Step();
+        Assert.NotEqual(Vector3.Zero, shake.camTransform!.localPosition);
+
         AccessibilitySettings.ReducedMotion = true;
         AccessibilitySettings.HighContrast = true;
         AccessibilitySettings.TextSize = 150;
+        shake.shakeDuration = 1f;
         t.Host.StepSeconds(2f);
         Assert.True(cam.reducedMotion);
+        Assert.Equal(Vector3.Zero, shake.camTransform.localPosition);
         Assert.InRange(camera.fieldOfView - cam.fieldOfView, -0.5f, 0.5f);
         if (lines is not null) Assert.InRange(lines.intensity, 0f, 0.01f);
         Assert.Equal(1.5f, t.Context.UITextScale);
