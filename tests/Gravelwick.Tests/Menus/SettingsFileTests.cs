@@ -28,6 +28,13 @@ public class SettingsFileTests
         return t;
     }
 
+    /// <summary>Runs <paramref name="test"/> on the data folder <paramref name="dir"/>, deleted afterwards.</summary>
+    static void InFolder(string dir, Action<string> test)
+    {
+        try { test(dir); }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     static SettingsListner OpenSettings(TestHost t)
     {
         Toolbox.GameManager.Instantiate_SettingsMenu();
@@ -38,10 +45,9 @@ public class SettingsFileTests
     [Fact]
     public void Every_setting_is_kept_in_the_settings_file_and_in_force_in_the_next_run()
     {
-        string dir = Folder();
-        byte[] record;
-        try
+        InFolder(Folder(), dir =>
         {
+            byte[] record;
             using (var t = Boot(dir))
             {
                 record = File.ReadAllBytes(Path.Combine(dir, "file"));
@@ -88,15 +94,13 @@ public class SettingsFileTests
             // The save record is the menus' and the races', never the settings'.
             Assert.DoesNotContain("Volume", System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(Path.Combine(dir, "file"))));
             Assert.Equal(record.Length, File.ReadAllBytes(Path.Combine(dir, "file")).Length);
-        }
-        finally { Directory.Delete(dir, recursive: true); }
+        });
     }
 
     [Fact]
     public void F11_and_Alt_Enter_switch_fullscreen_anywhere_and_the_dialog_follows()
     {
-        string dir = Folder();
-        try
+        InFolder(Folder(), dir =>
         {
             using var t = Boot(dir);
             var s = OpenSettings(t);
@@ -111,15 +115,13 @@ public class SettingsFileTests
             t.Context.Input.SetKey(KeyCode.LeftAlt, false);
             Assert.False(t.Context.Display.Working.Fullscreen);
             Assert.False(s.fullscreenBtn.GetComponentInChildren<Gravelwick.Game.Packages.UI.SwitchControl>(true)!.isOn);
-        }
-        finally { Directory.Delete(dir, recursive: true); }
+        });
     }
 
     [Fact]
     public void A_damaged_settings_file_is_kept_aside_and_the_defaults_are_in_force()
     {
-        string dir = RaceHarness.DataDirWithRecord();
-        try
+        InFolder(RaceHarness.DataDirWithRecord(), dir =>
         {
             File.WriteAllText(PrefsFile(dir), "{\"Volume.Master\": 0.2, \"Access.TextSize\": 15");
             using var t = Boot(dir);
@@ -127,15 +129,13 @@ public class SettingsFileTests
             Assert.Equal(1f, t.Context.UITextScale);
             Assert.All(t.Context.Mixer.BusVolumes, v => Assert.Equal(1f, v));
             Assert.Equal(DisplayMode.Default, t.Context.Display.Working);
-        }
-        finally { Directory.Delete(dir, recursive: true); }
+        });
     }
 
     [Fact]
     public void A_display_the_host_cannot_show_falls_back_to_the_last_one_that_worked()
     {
-        string dir = Folder();
-        try
+        InFolder(Folder(), dir =>
         {
             using var t = Boot(dir);
             t.Host.ShowDisplay = m => m.Width > 1280 ? "too wide here" : null;
@@ -153,15 +153,13 @@ public class SettingsFileTests
             // The file holds the mode that worked, so the next run does not try the bad one again.
             Assert.Equal(1280, t.Context.Prefs.GetInt("Display.Width"));
             Assert.Equal((int)GraphicsPreset.Low, t.Context.Prefs.GetInt("Display.Quality"));
-        }
-        finally { Directory.Delete(dir, recursive: true); }
+        });
     }
 
     [Fact]
     public void A_command_line_override_holds_for_its_run_and_leaves_the_file_alone()
     {
-        string dir = Folder();
-        try
+        InFolder(Folder(), dir =>
         {
             var launch = new GameLaunch
             {
@@ -187,8 +185,7 @@ public class SettingsFileTests
                 Assert.Equal(1f, t.Context.UITextScale);
                 Assert.True(GhostSetting.On);
             }
-        }
-        finally { Directory.Delete(dir, recursive: true); }
+        });
     }
 }
 
