@@ -211,5 +211,9 @@ public class RebindingDialogTests
         Assert.Equal("W / Right", card.keyTxts[3]!.text);
         // Kept in the settings file, for the races and the next run.
         Assert.Contains("D", s.T.Context.Prefs.GetString(Gravelwick.Game.Level.ControlsSetting.Key), StringComparison.Ordinal);
+        // The first race's tutorial tells the same keys.
+        var tutorial = Toolbox.GameManager.InstantiatePopup_Tutorial()!.GetComponent<Gravelwick.Game.World.TutorialListner>()!;
+        s.Host.Step();
+        Assert.Contains("D / Up   Accelerate", tutorial.Story, StringComparison.Ordinal);
     }
 }

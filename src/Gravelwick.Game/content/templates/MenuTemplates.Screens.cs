@@ -101,17 +101,15 @@ public static partial class MenuTemplates
         }
     }
 
-    static readonly string[] DrivingKeys = ["Accelerate", "Brake and reverse", "Steer left", "Steer right", "Handbrake", "Nitrous"];
-
     static void BuildHowToDrive(GameObject root)
     {
         var howTo = root.AddComponent<HowToDriveListner>();
         var d = OpenDialog(root, DialogOrder, "HOW TO DRIVE", new Vector2(700, 600), howTo.OnPress_Close);
         BodyLine(d.Body, "Intro", "Keyboard, gamepad or the on-screen buttons: whatever suits you.", 0, UiType.Small, UiPalette.TextDim, 30);
         // The keys are the player's own (see the settings' CONTROLS), filled in when the card opens.
-        howTo.keyTxts = new Text[DrivingKeys.Length];
+        howTo.keyTxts = new Text[DrivingKeys.Actions.Length];
         const float rowStep = 54f;
-        for (int i = 0; i < DrivingKeys.Length; i++)
+        for (int i = 0; i < DrivingKeys.Actions.Length; i++)
         {
             float y = -40 - i * rowStep;
             var key = UiKit.Box(d.Body, "Key" + i, UiPalette.Slate, 12f);
@@ -121,10 +119,10 @@ public static partial class MenuTemplates
             UiKit.Stretch(k.rectTransform);
             k.bestFit = true;
             howTo.keyTxts[i] = k;
-            var a = UiKit.Label(d.Body, "Action" + i, DrivingKeys[i], UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft);
+            var a = UiKit.Label(d.Body, "Action" + i, DrivingKeys.Actions[i], UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft);
             UiKit.Place(a.rectTransform, new Vector2(0.5f, 1), new Vector2(-6, y), new Vector2(300, 46), new Vector2(0, 1));
         }
-        BodyLine(d.Body, "MoreKeys", "Esc or P pause   C camera   H horn   R back on the road   G gear", 40 + DrivingKeys.Length * rowStep - 4, UiType.Small, UiPalette.TextDim, 30);
+        BodyLine(d.Body, "MoreKeys", DrivingKeys.More, 40 + DrivingKeys.Actions.Length * rowStep - 4, UiType.Small, UiPalette.TextDim, 30);
         d.StartFocusOn(UiKit.PlaceAt(UiKit.Button(d.Body, "GotIt", "GOT IT", ButtonStyle.Primary, howTo.OnPress_Close, new Vector2(240, 68), UiKit.IconSprite(IconId.Check, 40f)), Bottom, new Vector2(0, 4)));
     }
 

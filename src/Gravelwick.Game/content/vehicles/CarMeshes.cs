@@ -12,6 +12,9 @@ sealed class CarMeshes
     public required Mesh frontWheel;
     public required Mesh rearWheel;
     public required Mesh shadow;
+    /// <summary>A front door, hinged at its origin (see <see cref="CarDoors"/>).</summary>
+    public required Mesh door;
+    public required Mesh doorway;
 
     static readonly Dictionary<(string, bool), CarMeshes> cache = new();
     static readonly Lock gate = new();
@@ -52,6 +55,8 @@ sealed class CarMeshes
             frontWheel = front.Build(d.key + " wheel"),
             rearWheel = rear.Build(d.key + " rear wheel"),
             shadow = BlobShadowModel.Create(d.width + 0.5f, d.Length + 0.6f, 0.55f),
+            door = CarDoors.DoorMesh(d, paint),
+            doorway = CarDoors.DoorwayMesh(d),
         };
     }
 
