@@ -17,6 +17,7 @@ public sealed class LevelSelectionMenuListner : Behaviour
     public LevelSelectionLevelBtnHandler[] buttons = Array.Empty<LevelSelectionLevelBtnHandler>();
     public Text? goldTxt;
     public Text? fuelTxt;
+    ShownNumber gold, fuel;
     /// <summary>How far the strip moves per level, in reference units: the buttons' pitch.</summary>
     public float scrollStep = 70f;
     /// <summary>The scroll view's visible area, to keep the strip from scrolling past its last button.</summary>
@@ -53,8 +54,8 @@ public sealed class LevelSelectionMenuListner : Behaviour
     public void UpdateTxt()
     {
         var prefs = Toolbox.DB.prefs;
-        if (goldTxt is not null) goldTxt.text = prefs.goldCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (fuelTxt is not null) fuelTxt.text = prefs.fuelTank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        gold.Show(goldTxt, prefs.goldCoins);
+        fuel.Show(fuelTxt, prefs.fuelTank);
     }
 
     public void SetLevelsButtonLockState()

@@ -16,6 +16,7 @@ public sealed class PlayerObjSelectionListner : Behaviour
 
     public Text? goldTxt;
     public Text? fuelTxt;
+    ShownNumber gold, fuel;
     public int curIndex;
     public GameObject? environmentObj;
     public Transform? objSpawnPoint;
@@ -78,8 +79,8 @@ public sealed class PlayerObjSelectionListner : Behaviour
 
     public void UpdateTxt()
     {
-        if (goldTxt is not null) goldTxt.text = Prefs.goldCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (fuelTxt is not null) fuelTxt.text = Prefs.fuelTank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        gold.Show(goldTxt, Prefs.goldCoins);
+        fuel.Show(fuelTxt, Prefs.fuelTank);
     }
 
     public void SpawnObject(int _val)

@@ -19,7 +19,7 @@ public static partial class MenuScene
         dim.raycastTarget = false;
 
         var right = UiKit.TopBar(page, "SELECT MODE", menu.OnPress_Back, out _);
-        menu.goldTxt = UiKit.CounterPill(right, "Coins", IconId.Coin, new Vector2(230, 58), new Vector2(1, 0.5f), Vector2.Zero);
+        menu.goldTxt = UiKit.CoinCounter(right, new Vector2(1, 0.5f), Vector2.Zero);
 
         var classic = ModeCard(page, 0, ModeNames.Of(0).ToUpperInvariant(), "Twelve races through the streets of Gravelwick: sprints, laps and races against the clock.", IconId.Flag, UiPalette.Accent, new Vector2(-236, -30), () => menu.OnPress_Mode(0));
         StartFocusOn(page, classic.GetComponent<Button>()!);

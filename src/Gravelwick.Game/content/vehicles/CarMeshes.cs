@@ -37,33 +37,34 @@ sealed class CarMeshes
     {
         var rim = d.rim;
         var rimDark = rim.Scaled(0.55f);
-        var front = new CarMeshBuilder();
-        front.Wheel(d.wheelRadius, d.tyreWidth, 14, Tyre, rim, rimDark);
-        var rear = front;
+        var wheel = new MeshBuilder(d.key + " wheel");
+        Wheel(wheel, d.wheelRadius, d.tyreWidth, 14, Tyre, rim, rimDark);
+        var frontWheel = wheel.ToMesh();
+        wheel.Name = d.key + " rear wheel";
         if (d.RearRadius != d.wheelRadius)
         {
-            rear = new CarMeshBuilder();
-            rear.Wheel(d.RearRadius, d.tyreWidth * 1.1f, 14, Tyre, rim, rimDark);
+            wheel.Clear();
+            Wheel(wheel, d.RearRadius, d.tyreWidth * 1.1f, 14, Tyre, rim, rimDark);
         }
         return new CarMeshes
         {
+            frontWheel = frontWheel,
+            rearWheel = wheel.ToMesh(),
             body = Body(d, paint),
             lights = Lights(d),
-            frontWheel = front.Build(d.key + " wheel"),
-            rearWheel = rear.Build(d.key + " rear wheel"),
             shadow = BlobShadowModel.Create(d.width + 0.5f, d.Length + 0.6f, 0.55f),
         };
     }
 
     static Mesh Body(CarDesign d, Color paint)
     {
-        var b = new CarMeshBuilder();
+        var b = new MeshBuilder(d.key + " body");
         float hw = d.width * 0.5f;
         Color32 paint32 = paint, trim = d.trim, glass = Glass, accent = d.accent;
         int bottom = d.body.Length - 1;
-        b.Extrude(d.body, hw, hw - 0.06f, paint32, i => i == bottom ? trim : paint32);
+        Extrude(b, d.body, hw, hw - 0.06f, paint32, i => i == bottom ? trim : paint32);
         float cabinHalf = hw - d.cabinInset;
-        b.Extrude(d.cabin, cabinHalf, cabinHalf - d.roofInset, glass, i => i is 1 or 3 ? paint32 : glass);
+        Extrude(b, d.cabin, cabinHalf, cabinHalf - d.roofInset, glass, i => i is 1 or 3 ? paint32 : glass);
 
         float minZ = d.body.Min(p => p.X), maxZ = d.body.Max(p => p.X);
         float baseY = d.body.Min(p => p.Y), waist = d.Waist, roof = d.Roof;
@@ -73,100 +74,163 @@ sealed class CarMeshes
         // Door pillars, so the glass reads as windows.
         float pillarZ = (roofRear + roofFront) * 0.5f;
         float pillarHalf = cabinHalf - d.roofInset * 0.5f + 0.01f;
-        b.Box(new Vector3(pillarHalf, (waist + roofY) * 0.5f, pillarZ), new Vector3(0.02f, roofY - waist, 0.09f), paint32);
-        b.Box(new Vector3(-pillarHalf, (waist + roofY) * 0.5f, pillarZ), new Vector3(0.02f, roofY - waist, 0.09f), paint32);
+        b.AddBox(new Vector3(pillarHalf, (waist + roofY) * 0.5f, pillarZ), new Vector3(0.02f, roofY - waist, 0.09f), paint32, BoxFaces.All);
+        b.AddBox(new Vector3(-pillarHalf, (waist + roofY) * 0.5f, pillarZ), new Vector3(0.02f, roofY - waist, 0.09f), paint32, BoxFaces.All);
         // Sills along the bottom and a grille between the headlights.
-        b.Box(new Vector3(hw + 0.005f, baseY + 0.06f, (minZ + maxZ) * 0.5f), new Vector3(0.02f, 0.12f, (maxZ - minZ) * 0.8f), trim);
-        b.Box(new Vector3(-hw - 0.005f, baseY + 0.06f, (minZ + maxZ) * 0.5f), new Vector3(0.02f, 0.12f, (maxZ - minZ) * 0.8f), trim);
-        b.Box(new Vector3(0f, d.headlight.Y - 0.12f, d.headlight.X + 0.01f), new Vector3(d.width - 2f * d.lightInset - 0.3f, 0.14f, 0.05f), trim);
+        b.AddBox(new Vector3(hw + 0.005f, baseY + 0.06f, (minZ + maxZ) * 0.5f), new Vector3(0.02f, 0.12f, (maxZ - minZ) * 0.8f), trim, BoxFaces.All);
+        b.AddBox(new Vector3(-hw - 0.005f, baseY + 0.06f, (minZ + maxZ) * 0.5f), new Vector3(0.02f, 0.12f, (maxZ - minZ) * 0.8f), trim, BoxFaces.All);
+        b.AddBox(new Vector3(0f, d.headlight.Y - 0.12f, d.headlight.X + 0.01f), new Vector3(d.width - 2f * d.lightInset - 0.3f, 0.14f, 0.05f), trim, BoxFaces.All);
 
         var x = d.extras;
         if (x.HasFlag(CarExtras.Bumpers))
         {
             Color32 bumper = x.HasFlag(CarExtras.Stripes) ? new Color(0.8f, 0.8f, 0.83f) : d.trim;
-            b.Box(new Vector3(0f, baseY + 0.12f, maxZ + 0.03f), new Vector3(d.width + 0.02f, 0.18f, 0.12f), bumper);
-            b.Box(new Vector3(0f, baseY + 0.12f, minZ - 0.03f), new Vector3(d.width + 0.02f, 0.18f, 0.12f), bumper);
+            b.AddBox(new Vector3(0f, baseY + 0.12f, maxZ + 0.03f), new Vector3(d.width + 0.02f, 0.18f, 0.12f), bumper, BoxFaces.All);
+            b.AddBox(new Vector3(0f, baseY + 0.12f, minZ - 0.03f), new Vector3(d.width + 0.02f, 0.18f, 0.12f), bumper, BoxFaces.All);
         }
         if (x.HasFlag(CarExtras.HoodScoop))
         {
-            b.Box(new Vector3(0f, waist + 0.07f, cabinFront + 0.55f), new Vector3(0.56f, 0.14f, 0.7f), paint32);
-            b.Box(new Vector3(0f, waist + 0.07f, cabinFront + 0.91f), new Vector3(0.46f, 0.09f, 0.02f), trim);
+            b.AddBox(new Vector3(0f, waist + 0.07f, cabinFront + 0.55f), new Vector3(0.56f, 0.14f, 0.7f), paint32, BoxFaces.All);
+            b.AddBox(new Vector3(0f, waist + 0.07f, cabinFront + 0.91f), new Vector3(0.46f, 0.09f, 0.02f), trim, BoxFaces.All);
         }
         if (x.HasFlag(CarExtras.Stripes) && !x.HasFlag(CarExtras.PickupBed))
         {
             for (int s = -1; s <= 1; s += 2)
             {
-                b.Box(new Vector3(s * 0.2f, waist + 0.012f, (maxZ - 0.45f + cabinFront) * 0.5f), new Vector3(0.16f, 0.02f, maxZ - 0.45f - cabinFront), accent);
-                b.Box(new Vector3(s * 0.2f, roofY + 0.012f, (roofRear + roofFront) * 0.5f), new Vector3(0.16f, 0.02f, roofFront - roofRear), accent);
-                b.Box(new Vector3(s * 0.2f, waist + 0.012f, (minZ + 0.1f + cabinRear) * 0.5f), new Vector3(0.16f, 0.02f, cabinRear - minZ - 0.1f), accent);
+                b.AddBox(new Vector3(s * 0.2f, waist + 0.012f, (maxZ - 0.45f + cabinFront) * 0.5f), new Vector3(0.16f, 0.02f, maxZ - 0.45f - cabinFront), accent, BoxFaces.All);
+                b.AddBox(new Vector3(s * 0.2f, roofY + 0.012f, (roofRear + roofFront) * 0.5f), new Vector3(0.16f, 0.02f, roofFront - roofRear), accent, BoxFaces.All);
+                b.AddBox(new Vector3(s * 0.2f, waist + 0.012f, (minZ + 0.1f + cabinRear) * 0.5f), new Vector3(0.16f, 0.02f, cabinRear - minZ - 0.1f), accent, BoxFaces.All);
             }
         }
         if (x.HasFlag(CarExtras.PickupBed))
         {
             float bedFront = cabinRear - 0.06f, bedRear = minZ + 0.04f, bedLen = bedFront - bedRear, bedMid = (bedFront + bedRear) * 0.5f;
-            b.Box(new Vector3(0f, waist + 0.012f, bedMid), new Vector3(d.width - 0.2f, 0.02f, bedLen), d.trim.Scaled(1.6f));
+            b.AddBox(new Vector3(0f, waist + 0.012f, bedMid), new Vector3(d.width - 0.2f, 0.02f, bedLen), d.trim.Scaled(1.6f), BoxFaces.All);
             for (int s = -1; s <= 1; s += 2)
-                b.Box(new Vector3(s * (hw - 0.06f), waist + 0.15f, bedMid), new Vector3(0.1f, 0.3f, bedLen), paint32);
-            b.Box(new Vector3(0f, waist + 0.15f, bedRear + 0.05f), new Vector3(d.width - 0.1f, 0.3f, 0.1f), paint32);
+                b.AddBox(new Vector3(s * (hw - 0.06f), waist + 0.15f, bedMid), new Vector3(0.1f, 0.3f, bedLen), paint32, BoxFaces.All);
+            b.AddBox(new Vector3(0f, waist + 0.15f, bedRear + 0.05f), new Vector3(d.width - 0.1f, 0.3f, 0.1f), paint32, BoxFaces.All);
             // Rally livery down the flanks.
             for (int s = -1; s <= 1; s += 2)
-                b.Box(new Vector3(s * (hw - 0.01f), baseY + 0.32f, (minZ + maxZ) * 0.5f), new Vector3(0.03f, 0.12f, maxZ - minZ - 0.3f), accent);
+                b.AddBox(new Vector3(s * (hw - 0.01f), baseY + 0.32f, (minZ + maxZ) * 0.5f), new Vector3(0.03f, 0.12f, maxZ - minZ - 0.3f), accent, BoxFaces.All);
         }
         if (x.HasFlag(CarExtras.LightBar))
-            b.Box(new Vector3(0f, roof + 0.06f, roofFront - 0.15f), new Vector3(d.width * 0.7f, 0.08f, 0.12f), trim);
+            b.AddBox(new Vector3(0f, roof + 0.06f, roofFront - 0.15f), new Vector3(d.width * 0.7f, 0.08f, 0.12f), trim, BoxFaces.All);
         if (x.HasFlag(CarExtras.BullBar))
         {
-            b.Box(new Vector3(0f, baseY + 0.42f, maxZ + 0.14f), new Vector3(d.width * 0.8f, 0.07f, 0.07f), trim);
-            b.Box(new Vector3(0f, baseY + 0.12f, maxZ + 0.14f), new Vector3(d.width * 0.8f, 0.07f, 0.07f), trim);
+            b.AddBox(new Vector3(0f, baseY + 0.42f, maxZ + 0.14f), new Vector3(d.width * 0.8f, 0.07f, 0.07f), trim, BoxFaces.All);
+            b.AddBox(new Vector3(0f, baseY + 0.12f, maxZ + 0.14f), new Vector3(d.width * 0.8f, 0.07f, 0.07f), trim, BoxFaces.All);
             for (int s = -1; s <= 1; s += 2)
-                b.Box(new Vector3(s * d.width * 0.28f, baseY + 0.27f, maxZ + 0.14f), new Vector3(0.07f, 0.38f, 0.07f), trim);
+                b.AddBox(new Vector3(s * d.width * 0.28f, baseY + 0.27f, maxZ + 0.14f), new Vector3(0.07f, 0.38f, 0.07f), trim, BoxFaces.All);
         }
         if (x.HasFlag(CarExtras.LipSpoiler))
         {
             // A hatch carries it on the roof's trailing edge, a saloon on the boot lid.
             bool hatch = cabinRear - minZ < 0.3f;
             var at = hatch ? new Vector3(0f, roofY + 0.02f, roofRear - 0.02f) : new Vector3(0f, d.body[2].Y + 0.05f, d.body[2].X + 0.12f);
-            b.Box(at, new Vector3((hatch ? cabinHalf - d.roofInset : hw - 0.1f) * 2f, 0.05f, 0.28f), paint32);
+            b.AddBox(at, new Vector3((hatch ? cabinHalf - d.roofInset : hw - 0.1f) * 2f, 0.05f, 0.28f), paint32, BoxFaces.All);
         }
         if (x.HasFlag(CarExtras.Wing))
         {
             float wingY = waist + 0.36f, wingZ = minZ + 0.32f;
-            b.Box(new Vector3(0f, wingY, wingZ), new Vector3(d.width * 0.92f, 0.05f, 0.4f), trim, paint32);
+            var wing = new Vector3(0f, wingY, wingZ);
+            var wingSize = new Vector3(d.width * 0.92f, 0.05f, 0.4f);
+            b.AddBox(wing, wingSize, trim, BoxFaces.All & ~BoxFaces.Top);
+            b.AddBox(wing, wingSize, paint32, BoxFaces.Top);
             for (int s = -1; s <= 1; s += 2)
             {
-                b.Box(new Vector3(s * d.width * 0.3f, (waist + wingY) * 0.5f, wingZ + 0.05f), new Vector3(0.05f, wingY - waist, 0.12f), trim);
-                b.Box(new Vector3(s * d.width * 0.46f, wingY + 0.03f, wingZ), new Vector3(0.03f, 0.16f, 0.44f), paint32);
+                b.AddBox(new Vector3(s * d.width * 0.3f, (waist + wingY) * 0.5f, wingZ + 0.05f), new Vector3(0.05f, wingY - waist, 0.12f), trim, BoxFaces.All);
+                b.AddBox(new Vector3(s * d.width * 0.46f, wingY + 0.03f, wingZ), new Vector3(0.03f, 0.16f, 0.44f), paint32, BoxFaces.All);
             }
         }
         if (x.HasFlag(CarExtras.SideIntakes))
             for (int s = -1; s <= 1; s += 2)
-                b.Box(new Vector3(s * (hw - 0.02f), baseY + 0.28f, cabinRear + 0.15f), new Vector3(0.06f, 0.26f, 0.7f), trim);
+                b.AddBox(new Vector3(s * (hw - 0.02f), baseY + 0.28f, cabinRear + 0.15f), new Vector3(0.06f, 0.26f, 0.7f), trim, BoxFaces.All);
         if (x.HasFlag(CarExtras.Fins))
             for (int s = -1; s <= 1; s += 2)
-                b.Box(new Vector3(s * 0.42f, waist + 0.1f, (cabinRear + minZ) * 0.5f), new Vector3(0.04f, 0.22f, (cabinRear - minZ) * 0.7f), paint32);
-        return b.Build(d.key + " body");
+                b.AddBox(new Vector3(s * 0.42f, waist + 0.1f, (cabinRear + minZ) * 0.5f), new Vector3(0.04f, 0.22f, (cabinRear - minZ) * 0.7f), paint32, BoxFaces.All);
+        return b.ToMesh();
     }
 
     static Mesh Lights(CarDesign d)
     {
-        var b = new CarMeshBuilder();
+        var b = new MeshBuilder(d.key + " lights");
         float lx = d.width * 0.5f - d.lightInset;
         for (int s = -1; s <= 1; s += 2)
         {
-            b.Box(new Vector3(s * lx, d.headlight.Y, d.headlight.X), new Vector3(0.34f, 0.11f, 0.08f), HeadlightColor);
-            b.Box(new Vector3(s * lx, d.taillight.Y, d.taillight.X), new Vector3(0.32f, 0.1f, 0.08f), TaillightColor);
+            b.AddBox(new Vector3(s * lx, d.headlight.Y, d.headlight.X), new Vector3(0.34f, 0.11f, 0.08f), HeadlightColor, BoxFaces.All);
+            b.AddBox(new Vector3(s * lx, d.taillight.Y, d.taillight.X), new Vector3(0.32f, 0.1f, 0.08f), TaillightColor, BoxFaces.All);
         }
         if (d.extras.HasFlag(CarExtras.LightBar))
         {
             float y = d.Roof + 0.06f, z = d.cabin[2].X - 0.08f;
             for (int i = 0; i < 4; i++)
-                b.Box(new Vector3((i - 1.5f) * d.width * 0.16f, y, z), new Vector3(0.18f, 0.07f, 0.03f), i is 0 or 3 ? Amber : HeadlightColor);
+                b.AddBox(new Vector3((i - 1.5f) * d.width * 0.16f, y, z), new Vector3(0.18f, 0.07f, 0.03f), i is 0 or 3 ? Amber : HeadlightColor, BoxFaces.All);
         }
         if (d.extras.HasFlag(CarExtras.LightStrips))
         {
-            b.Box(new Vector3(0f, d.headlight.Y - 0.08f, d.headlight.X + 0.02f), new Vector3(d.width * 0.72f, 0.025f, 0.04f), d.accent);
-            b.Box(new Vector3(0f, d.taillight.Y, d.taillight.X - 0.01f), new Vector3(d.width * 0.8f, 0.03f, 0.05f), TaillightColor);
+            b.AddBox(new Vector3(0f, d.headlight.Y - 0.08f, d.headlight.X + 0.02f), new Vector3(d.width * 0.72f, 0.025f, 0.04f), d.accent, BoxFaces.All);
+            b.AddBox(new Vector3(0f, d.taillight.Y, d.taillight.X - 0.01f), new Vector3(d.width * 0.8f, 0.03f, 0.05f), TaillightColor, BoxFaces.All);
         }
-        return b.Build(d.key + " lights");
+        return b.ToMesh();
+    }
+
+    /// <summary>
+    /// A side silhouette (points as (z, y), in order round the outline) extruded across the car. The sides
+    /// lean in toward the top: half-width <paramref name="halfBottom"/> at the lowest point and
+    /// <paramref name="halfTop"/> at the highest. <paramref name="edgeColor"/> colours the face from point
+    /// i to i + 1.
+    /// </summary>
+    static void Extrude(MeshBuilder mesh, ReadOnlySpan<Vector2> outline, float halfBottom, float halfTop, Color32 sideColor, Func<int, Color32> edgeColor)
+    {
+        int n = outline.Length;
+        if (n < 3) return;
+        float minY = float.MaxValue, maxY = float.MinValue;
+        Vector2 mid = Vector2.Zero;
+        foreach (var p in outline)
+        {
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+            mid += p;
+        }
+        mid /= n;
+        float span = MathF.Max(maxY - minY, 1e-3f);
+        float Half(float y) => halfBottom + (halfTop - halfBottom) * ((y - minY) / span);
+        Vector3 At(Vector2 p, float side) => new(side * Half(p.Y), p.Y, p.X);
+        Vector3 centre = new(0f, mid.Y, mid.X);
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 a = outline[i], b = outline[(i + 1) % n];
+            // The sides: fans from the middle of the outline.
+            mesh.AddTriangleFacing(new Vector3(Half(mid.Y), mid.Y, mid.X), At(a, 1), At(b, 1), Vector3.UnitX, sideColor);
+            mesh.AddTriangleFacing(new Vector3(-Half(mid.Y), mid.Y, mid.X), At(a, -1), At(b, -1), -Vector3.UnitX, sideColor);
+            Vector3 edgeMid = (At(a, 1) + At(b, -1)) * 0.5f;
+            Vector3 outward = edgeMid - centre;
+            outward.X = 0f;
+            mesh.AddFacing(At(a, -1), At(a, 1), At(b, 1), At(b, -1), outward, edgeColor(i));
+        }
+    }
+
+    /// <summary>A wheel turning about X: tread, both faces with alternating spokes so the spin shows, and a hub.</summary>
+    static void Wheel(MeshBuilder mesh, float radius, float width, int segments, Color32 tyre, Color32 rim, Color32 rimDark)
+    {
+        float hw = width * 0.5f, rimR = radius * 0.62f, hubR = radius * 0.2f;
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * (s + 1) / segments;
+            Vector3 d0 = new(0f, MathF.Sin(a0), MathF.Cos(a0)), d1 = new(0f, MathF.Sin(a1), MathF.Cos(a1));
+            Vector3 outward = d0 + d1;
+            mesh.AddFacing(d0 * radius + new Vector3(-hw, 0, 0), d0 * radius + new Vector3(hw, 0, 0),
+                 d1 * radius + new Vector3(hw, 0, 0), d1 * radius + new Vector3(-hw, 0, 0), outward, tyre);
+            Color32 spoke = s % 2 == 0 ? rim : rimDark;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                Vector3 face = new(side * hw, 0, 0), faceIn = new(side * hw * 0.7f, 0, 0), n = new(side, 0, 0);
+                mesh.AddFacing(face + d0 * radius, face + d1 * radius, face + d1 * rimR, face + d0 * rimR, n, tyre);
+                // The lip between the tyre's face and the recessed rim, facing the axle.
+                mesh.AddFacing(face + d0 * rimR, faceIn + d0 * rimR, faceIn + d1 * rimR, face + d1 * rimR, -outward, rimDark);
+                mesh.AddFacing(faceIn + d0 * rimR, faceIn + d1 * rimR, faceIn + d1 * hubR, faceIn + d0 * hubR, n, spoke);
+                mesh.AddTriangleFacing(faceIn + d0 * hubR, faceIn + d1 * hubR, faceIn, n, rimDark);
+            }
+        }
     }
 }

@@ -36,7 +36,7 @@ static class ControlArt
         }
         p.Fill(hub, Brush.Linear(new Vector2(0, -20), Light, new Vector2(0, 40), Mid));
         p.Fill(Ring(new Vector2(0, 10), 20f, 4f), Color.black.WithAlpha(0.15f));
-        p.Fill(RoundedRect(new Vector2(0, -103), new Vector2(7, 13), 3f), Palette.Amber);
+        p.Fill(RoundedRect(new Vector2(0, -103), new Vector2(7, 13), 3f), UiPalette.Amber);
         return Sprite.Create(p.ToTexture(name));
     }
 

@@ -80,8 +80,8 @@ static partial class IconArt
             art.Colour(painter);
             return;
         }
-        if (style == IconStyle.Outlined) painter.Fill(art.Glyph.Grow(OutlineWidth), Palette.GlyphOutline);
-        painter.Fill(art.Glyph, Palette.Glyph);
+        if (style == IconStyle.Outlined) painter.Fill(art.Glyph.Grow(OutlineWidth), UiPalette.GlyphOutline);
+        painter.Fill(art.Glyph, UiPalette.Glyph);
     }
 
     // Asked on every icon lookup, so worked out once rather than by drawing up the art each time.
