@@ -23,6 +23,7 @@ public sealed record LaunchOptions
     public int? Mode { get; init; }
     public int? Vehicle { get; init; }
     public bool Autoplay { get; init; }
+    public bool Endless { get; init; }
     /// <summary>Show the developer's debug panel.</summary>
     public bool Debug { get; init; }
     public string? Record { get; init; }
@@ -62,6 +63,7 @@ public sealed record LaunchOptions
         var level = Whole("--level", "L", "Start straight into level L (1 to " + GameLaunch.LevelCount + ").", 1, GameLaunch.LevelCount, "a level from 1 to " + GameLaunch.LevelCount);
         var mode = Whole("--mode", "M", "With --level: the game mode (1 or " + GameLaunch.ModeCount + ").", 1, GameLaunch.ModeCount, "a mode from 1 to " + GameLaunch.ModeCount);
         var vehicle = Whole("--vehicle", "V", "With --level: the vehicle to drive (1 to " + GameLaunch.VehicleCount + ").", 1, GameLaunch.VehicleCount, "a vehicle from 1 to " + GameLaunch.VehicleCount);
+        var endless = new Option<bool>("--endless") { Description = "Start straight into the endless drive." };
         var autoplay = new Option<bool>("--autoplay") { Description = "The computer drives the player's car (demos, tests, benchmarks)." };
         var record = new Option<string?>("--record") { HelpName = "FILE", Description = "Write the keys of each race to FILE, one '<seconds> <down|up> <key>' line each, seconds from GO." };
         var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play the keys recorded in FILE back as the player's keyboard." };
@@ -78,6 +80,7 @@ public sealed record LaunchOptions
         root.Options.Add(replay);
         root.Options.Add(telemetry);
         root.Options.Add(debug);
+        root.Options.Add(endless);
         LaunchOptions? parsed = null;
         dataDir.Recursive = true;
         root.Subcommands.Add(save);
@@ -108,6 +111,7 @@ public sealed record LaunchOptions
                 Mode = r.GetValue(mode) - 1,
                 Vehicle = r.GetValue(vehicle) - 1,
                 Autoplay = r.GetValue(autoplay),
+                Endless = r.GetValue(endless),
                 Record = r.GetValue(record),
                 Replay = r.GetValue(replay),
                 Telemetry = r.GetValue(telemetry),
@@ -121,6 +125,12 @@ public sealed record LaunchOptions
         {
             foreach (var e in result.Errors) errors.WriteLine(e.Message);
             errors.WriteLine("Run with --help to see the options.");
+            exitCode = UsageError;
+            return null;
+        }
+        if (result.GetValue(endless) && result.GetValue(level) is not null)
+        {
+            errors.WriteLine("--endless and --level each start a drive of their own; give one of them.");
             exitCode = UsageError;
             return null;
         }

@@ -25,7 +25,7 @@ public static class Program
             StartScene = options.Scene,
         };
         if (options.PrintSave) return SaveCommand.Print(options.DataDir, Console.Out, Console.Error);
-        var launch = new GameLaunch { Level = options.Level, Mode = options.Mode, Vehicle = options.Vehicle, Autoplay = options.Autoplay, DebugPanel = options.Debug };
+        var launch = new GameLaunch { Level = options.Level, Mode = options.Mode, Vehicle = options.Vehicle, Autoplay = options.Autoplay, Endless = options.Endless, DebugPanel = options.Debug };
         launch = RaceCaptureFiles.Prepare(options, launch, Console.Error);
         if (launch is null) return LaunchOptions.UsageError;
         IGameApp app = options.StressTest ? new RenderStressTest() : new GravelwickGame(hostOptions, launch);

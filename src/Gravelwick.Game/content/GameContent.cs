@@ -17,5 +17,6 @@ public static class GameContent
         PedestrianTemplates.Register(ctx);
         VehicleContent.Register(ctx);
         Levels.LevelContent.Register(ctx);
+        EndlessScene.Register(ctx);
     }
 }

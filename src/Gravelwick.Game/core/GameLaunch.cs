@@ -18,6 +18,8 @@ public sealed record GameLaunch
     public int? Mode { get; init; }
     public int? Vehicle { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Straight into the endless drive, past the menus, with every service of the game running.</summary>
+    public bool Endless { get; init; }
     /// <summary>Where each race's keys are written (see <see cref="InputRecorder"/>).</summary>
     public string? RecordPath { get; init; }
     /// <summary>A recorded drive the races play back as the player's keyboard.</summary>

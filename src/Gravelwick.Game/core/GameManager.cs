@@ -43,6 +43,11 @@ public sealed class GameManager : Behaviour
             StartStraightIntoLevel(level);
             return;
         }
+        if (GameLaunch.Current.Endless && SceneManager.GetActiveScene().buildIndex == 0)
+        {
+            LoadScene(Racing.EndlessRun.SceneIndex, true, 0f);
+            return;
+        }
         if (prefs.firstRun)
         {
             // Only the consent dialog's Agree clears firstRun, so quitting at the dialog shows it again next time.
@@ -154,6 +159,7 @@ public sealed class GameManager : Behaviour
 
     public GameObject? Instantiate_Consent() => Create("Menues/Consent");
     public GameObject? Instantiate_PauseMenu() => Create("Menues/Pause");
+    public GameObject? Instantiate_EndlessPauseMenu() => Create("Menues/EndlessPause");
     public GameObject? Instantiate_LowCoins() => Create("Menues/LowCoins");
     public GameObject? Instantiate_SureMenu() => Create("Menues/SureMenu");
     public GameObject? Instantiate_OptionsMenu() => Create("Menues/Options");

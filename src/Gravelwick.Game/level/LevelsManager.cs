@@ -81,7 +81,11 @@ public sealed class LevelsManager : Behaviour
             var point = handler.aiSpawnPoints[i];
             var car = Instantiate(data.aiCars[i], point.position, point.rotation);
             var driver = car.GetComponent<AIDriver>();
-            if (driver is not null) driver.enabled = false;
+            if (driver is not null)
+            {
+                driver.enabled = false;
+                driver.catchUpTarget = player.transform;
+            }
             var controller = car.GetComponent<AICarController>();
             if (controller is not null)
             {

@@ -18,6 +18,7 @@ public sealed class MainMenuListner : Behaviour
     /// <summary>Our other games, shown once an online configuration lists them.</summary>
     public GameObject? crossPromotionBtn;
     ShownNumber gold, fuel;
+    bool leavingForEndless;
 
     static SoundManager Sound => Toolbox.Soundmanager;
 
@@ -56,6 +57,17 @@ public sealed class MainMenuListner : Behaviour
     {
         Sound.PlaySound(Sound.buttonPressYes);
         Toolbox.MenuHandler?.Show_NextUI();
+    }
+
+    /// <summary>The endless drive, a bonus mode of its own scene; it costs no fuel.</summary>
+    public void OnPress_EndlessDrive()
+    {
+        // A second click while the scene loads would load it twice over.
+        if (leavingForEndless) return;
+        leavingForEndless = true;
+        Sound.PlaySound(Sound.buttonPressYes);
+        Sound.Stop_PlayingBGSound();
+        Toolbox.GameManager.LoadScene(Racing.EndlessRun.SceneIndex, true, 0f);
     }
 
     public void OnPress_Back()

@@ -17,7 +17,7 @@ public class LaunchOptionsTests
     public void Every_option_is_read()
     {
         var (o, code, errors, _) = Parse("--data-dir", "/tmp/gw", "--headless", "--frames", "120", "--screenshot", "shot.png",
-            "--scene", "3", "--seed", "-7", "--fixed-dt", "0.02", "--fullscreen", "--quality", "Low");
+            "--scene", "3", "--seed", "-7", "--fixed-dt", "0.02", "--fullscreen", "--quality", "Low", "--endless");
         Assert.Equal("", errors);
         Assert.Equal(0, code);
         Assert.NotNull(o);
@@ -29,6 +29,7 @@ public class LaunchOptionsTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal(0.02f, o.FixedDeltaTime);
         Assert.Equal(GraphicsPreset.Low, o.Quality);
+        Assert.True(o.Endless);
     }
 
     [Theory]
@@ -55,6 +56,7 @@ public class LaunchOptionsTests
         Assert.Equal(0f, o.FixedDeltaTime);
         Assert.Equal(GraphicsPreset.High, o.Quality);
         Assert.False(o.Headless);
+        Assert.False(o.Endless);
     }
 
     [Theory]
@@ -68,6 +70,7 @@ public class LaunchOptionsTests
     [InlineData("--quality ultra", "--quality must be low, medium or high, not 'ultra'.")]
     [InlineData("--frames", "--frames")]
     [InlineData("--speed 3", "--speed")]
+    [InlineData("--endless --level 2", "--endless and --level each start a drive of their own")]
     public void Bad_values_are_refused_with_a_message_and_exit_code_2(string commandLine, string message)
     {
         var (o, code, errors, _) = Parse(commandLine.Split(' '));

@@ -62,6 +62,8 @@ public class LevelTuningBenchmark(ITestOutputHelper output)
             return RaceHarness.Ended;
         }, 60 * 60 * 6, "the race to end");
         int playerIn = rivalBest.Count;
+        // The race is over for the player: the rest is timed at the rivals' own pace, no catching up.
+        foreach (var d in drivers) d.catchUpTarget = null;
         float line = player?.progress ?? float.NaN;
         int firstRivalIn = rivalBest.FindIndex(p => p >= line - 1f);
         for (int extra = 0; firstRivalIn < 0 && extra < 60 * 60; extra++)

@@ -35,6 +35,8 @@ public class CityPedestrianTests
         Assert.Null(spawner.GetComponentInParent<CarPositionManager>()); // an object of its own, not part of a car
         t.Host.StepUntil(() => Racing, 60 * 30, "the race to start");
         int samples = 0, ahead = 0, behind = 0, crossing = 0;
+        // Seconds each pedestrian has been seen beyond its leash; its leash check comes every 5 to 9 s.
+        var outside = new Dictionary<Pedestrian, int>();
         var lateral = Gravelwick.Game.Content.Tracks.TrackCatalog.Get(G.levelsManager!.CurLevelData!.route);
         for (int s = 0; s < 30; s++)
         {
@@ -49,9 +51,13 @@ public class CityPedestrianTests
                 Vector3 rel = p.transform.position - car.position;
                 if (Vector3.Dot(rel, car.forward) > 0f) ahead++; else behind++;
                 if (MathF.Abs(lateral.LateralOffsetAt(p.transform.position)) < lateral.HalfWidth) crossing++;
-                // Well inside the leash: the spawner retires what it leaves behind.
-                Assert.True(Vector3.Distance(p.transform.position, spawner.position) < p.LeashRadius + 10f);
+                // The spawner retires what it leaves behind, at the pedestrian's next leash check.
+                bool beyond = Vector3.Distance(p.transform.position, spawner.position) > p.LeashRadius;
+                outside[p] = beyond ? outside.GetValueOrDefault(p) + 1 : 0;
+                Assert.True(outside[p] <= 10, $"a pedestrian stayed beyond its leash for {outside[p]} s");
             }
+            foreach (var p in outside.Keys.ToArray())
+                if (!alive.Contains(p)) outside.Remove(p);
         }
         Assert.True(samples > 30, $"pedestrians were out: {samples} sightings");
         Assert.True(ahead > behind, $"{ahead} ahead of the car, {behind} behind");

@@ -74,6 +74,7 @@ public sealed class SoundLibraryTests
     [Theory]
     [InlineData("menuBG", 96.0, 16)]
     [InlineData("gameBG", 136.0, 32)]
+    [InlineData("endlessBG", 120.0, 16)]
     public void Music_lasts_exactly_its_bars_at_its_tempo(string name, double bpm, int bars)
     {
         var clip = Clip(name);

@@ -94,6 +94,36 @@ public class AIDriverTests
     }
 
     [Theory]
+    [InlineData(true)]  // the player's car runs away on the autopilot: the rival left behind finds more pace
+    [InlineData(false)] // the player's car stands on the grid: the rival far ahead eases off
+    public void Rival_catches_up_with_the_player_or_eases_off_far_ahead(bool playerDrives)
+    {
+        AICarController? rival = null;
+        VehicleController? player = null;
+        using var t = Circuit(r =>
+        {
+            player = TestTrack.Player(5, new Vector3(2.5f, 0f, 60f));
+            if (playerDrives) Autopilot.Engage(player.gameObject, r);
+            rival = TestTrack.Rival(0, new Vector3(-2.5f, 0f, 30f));
+            rival.maxSpeed = 110f;
+            rival.torque = 2500f;
+        }, out var route);
+        var driver = rival!.GetComponent<AIDriver>()!;
+        driver.catchUpTarget = player!.transform;
+        t.Host.StepSeconds(15f);
+        // The player started 30 m up the road.
+        float ahead = 30f + (player.GetComponent<AIDriver>()?.progress ?? 0f) - driver.progress;
+        Assert.True(MathF.Abs(ahead) > driver.catchUpDistance * 0.5f, $"the cars are only {ahead:0} m apart");
+        Assert.True(playerDrives ? ahead > 0f : ahead < 0f, $"the player is {ahead:0} m ahead");
+        if (playerDrives) Assert.True(rival.pace > driver.skill * 1.2f, $"pace {rival.pace:0.00} with the player {ahead:0} m ahead");
+        else Assert.InRange(rival.pace, driver.skill * (1f - driver.leadEase) - 1e-3f, driver.skill * (1f - driver.leadEase * 0.3f));
+        // Without a car to race, the driver keeps the level's own figures (its skill aside).
+        driver.catchUpTarget = null;
+        t.Host.StepSeconds(0.1f);
+        Assert.Equal(driver.skill, rival.pace, 3);
+    }
+
+    [Theory]
     [InlineData(2.5f, 90f, false)]
     [InlineData(4.5f, 90f, false)]
     [InlineData(-40f, 0f, true)]

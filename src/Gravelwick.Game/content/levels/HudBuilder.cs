@@ -13,8 +13,9 @@ namespace Gravelwick.Game.Content.Levels;
 /// </summary>
 public static class HudBuilder
 {
-    static readonly Color Chip = new(0.06f, 0.08f, 0.13f, 0.62f);
-    static readonly Color Control = new(1f, 1f, 1f, 0.16f);
+    /// <summary>The see-through dark of the HUD's chips, and the pale face of its plain controls.</summary>
+    internal static readonly Color Chip = new(0.06f, 0.08f, 0.13f, 0.62f);
+    internal static readonly Color Control = new(1f, 1f, 1f, 0.16f);
 
     public static HUDListner Build(Transform? parent)
     {
@@ -56,7 +57,8 @@ public static class HudBuilder
         return hud;
     }
 
-    static Image ChipBox(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
+    /// <summary>A dark rounded chip for HUD readouts, placed at an anchor (also its pivot).</summary>
+    internal static Image ChipBox(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
     {
         var box = UiKit.Box(parent, name, Chip, 14f);
         UiKit.Place(box.rectTransform, anchor, pos, size, anchor);
@@ -239,7 +241,7 @@ public static class HudBuilder
     /// An on-screen pedal wired to the HUD's operations and nothing else: the operation holds the virtual
     /// button the player's car reads, so a press reaches the car one way.
     /// </summary>
-    static HoldButton Pedal(Transform parent, string name, IconId icon, Vector2 anchor, Vector2 pos, Vector2 size, Color tint, Action press, Action release)
+    internal static HoldButton Pedal(Transform parent, string name, IconId icon, Vector2 anchor, Vector2 pos, Vector2 size, Color tint, Action press, Action release)
     {
         var rt = UiKit.Node(parent, name);
         UiKit.Place(rt, anchor, pos, size, anchor);

@@ -34,6 +34,8 @@ public static partial class MenuScene
         var play = UiKit.Button(page, "Next", "PLAY", ButtonStyle.Primary, menu.OnPress_Next, new Vector2(404, 104), UiKit.IconSprite(IconId.Play, 56f), UiType.Title);
         UiKit.PlaceAt(play, left, new Vector2(64, 44));
         StartFocusOn(page, play);
+        var endless = UiKit.Button(page, "EndlessDrive", "ENDLESS DRIVE", ButtonStyle.Secondary, menu.OnPress_EndlessDrive, new Vector2(404, 60), UiKit.IconSprite(IconId.Speed, 34f));
+        UiKit.PlaceAt(endless, left, new Vector2(64, 140));
         var shop = UiKit.Button(page, "Shop", "SHOP", ButtonStyle.Secondary, menu.OnPress_Shop, new Vector2(196, 78), UiKit.IconSprite(IconId.Shop, 42f));
         UiKit.PlaceAt(shop, left, new Vector2(64, -64));
         var daily = UiKit.Button(page, "DailyReward", "REWARD", ButtonStyle.Secondary, menu.OnPress_DailReward, new Vector2(196, 78), UiKit.IconSprite(IconId.Gift, 42f, colour: true));

@@ -4,7 +4,7 @@ using Gravelwick.Game.Core;
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>
-/// The game's synthesised sounds as engine clips, built once per process (the two music tracks take a
+/// The game's synthesised sounds as engine clips, built once per process (the music tracks take a
 /// few hundred milliseconds, so they are made in parallel and shared by every run after).
 /// </summary>
 public static class GameSounds
@@ -15,7 +15,7 @@ public static class GameSounds
     {
         var makers = new Func<SynthClip>[]
         {
-            () => SoundLibrary.MenuBG(), () => SoundLibrary.GameBG(), SoundLibrary.Select, SoundLibrary.ButtonPressYes,
+            () => SoundLibrary.MenuBG(), () => SoundLibrary.GameBG(), () => SoundLibrary.EndlessBG(), SoundLibrary.Select, SoundLibrary.ButtonPressYes,
             SoundLibrary.ButtonPressNo, SoundLibrary.Back, SoundLibrary.Fail, SoundLibrary.Complete,
             SoundLibrary.Loading, SoundLibrary.DoorOpen, SoundLibrary.DoorClose, SoundLibrary.Horn,
             SoundLibrary.Repair, SoundLibrary.CollectReward, SoundLibrary.RaceSfx, SoundLibrary.RampSfx,

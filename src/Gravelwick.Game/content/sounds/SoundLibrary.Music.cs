@@ -7,4 +7,7 @@ public static partial class SoundLibrary
 
     /// <summary>Level music: 32 bars at 136 bpm (about 56.5 s), loops seamlessly.</summary>
     public static SynthClip GameBG(int sampleRate = MusicSampleRate) => RaceTheme.Build(sampleRate);
+
+    /// <summary>Endless drive music: 16 bars at 120 bpm (32 s), loops seamlessly.</summary>
+    public static SynthClip EndlessBG(int sampleRate = MusicSampleRate) => EndlessTheme.Build(sampleRate);
 }

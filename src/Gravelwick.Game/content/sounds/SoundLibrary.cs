@@ -1,7 +1,7 @@
 namespace Gravelwick.Game.Content.Sounds;
 
 /// <summary>
-/// Every sound and both music tracks of the game, synthesised on demand. Each method builds a fresh clip
+/// Every sound and the music tracks of the game, synthesised on demand. Each method builds a fresh clip
 /// (the same samples every time) named after the sound manager slot it fills; callers cache what they keep.
 /// </summary>
 public static partial class SoundLibrary
@@ -22,6 +22,7 @@ public static partial class SoundLibrary
     [
         MenuBG(),
         GameBG(),
+        EndlessBG(),
         Select(),
         ButtonPressYes(),
         ButtonPressNo(),
@@ -54,6 +55,7 @@ public static partial class SoundLibrary
     {
         "menuBG" => MenuBG(),
         "gameBG" => GameBG(),
+        "endlessBG" => EndlessBG(),
         "Select" => Select(),
         "buttonPressYes" => ButtonPressYes(),
         "buttonPressNo" => ButtonPressNo(),

@@ -15,6 +15,7 @@ public static class LevelMenuTemplates
     public static void Register(EngineContext ctx)
     {
         DialogTemplates.Ui(ctx, "Menues/Pause", BuildPause);
+        DialogTemplates.Ui(ctx, "Menues/EndlessPause", BuildEndlessPause);
         DialogTemplates.Ui(ctx, "Menues/LevelComplete", BuildComplete);
         DialogTemplates.Ui(ctx, "Menues/LevelFail", BuildFail);
     }
@@ -23,16 +24,7 @@ public static class LevelMenuTemplates
 
     static void BuildPause(GameObject root)
     {
-        UiKit.MakeCanvas(root, SortingOrder);
-        var listener = root.AddComponent<PauseListner>();
-        var d = UiKit.Dialog(root.transform, "PAUSED", new Vector2(640, 580));
-
-        var resume = d.StartFocusOn(UiKit.Button(d.Body, "Resume", "RESUME", ButtonStyle.Primary, listener.Press_Play, new Vector2(480, 78), Icon(IconId.Play, 48), UiType.Heading));
-        UiKit.Place(resume.gameObject.rectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(480, 78), new Vector2(0.5f, 1f));
-        var restart = UiKit.Button(d.Body, "Restart", "RESTART", ButtonStyle.Secondary, listener.Press_Restart, new Vector2(232, 66), Icon(IconId.Restart, 40));
-        UiKit.Place(restart.gameObject.rectTransform!, new Vector2(0.5f, 1f), new Vector2(-124, -100), new Vector2(232, 66), new Vector2(0.5f, 1f));
-        var home = UiKit.Button(d.Body, "Home", "HOME", ButtonStyle.Secondary, listener.Press_Home, new Vector2(232, 66), Icon(IconId.Home, 40));
-        UiKit.Place(home.gameObject.rectTransform!, new Vector2(0.5f, 1f), new Vector2(124, -100), new Vector2(232, 66), new Vector2(0.5f, 1f));
+        var (listener, d) = BuildPauseButtons(root, new Vector2(640, 580));
         var howTo = UiKit.Button(d.Body, "HowToDrive", "HOW TO DRIVE", ButtonStyle.Secondary, listener.Press_HowToDrive, new Vector2(480, 60), Icon(IconId.Info, 36));
         UiKit.Place(howTo.gameObject.rectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(480, 60), new Vector2(0.5f, 1f));
 
@@ -65,6 +57,44 @@ public static class LevelMenuTemplates
         var shown = value.gameObject.AddComponent<SliderValueText>();
         shown.slider = slider;
         shown.text = value;
+    }
+
+    /// <summary>The endless drive's pause: its own two controls instead of the race's card, and no tilt steering, which lanes do not use.</summary>
+    static void BuildEndlessPause(GameObject root)
+    {
+        var (_, d) = BuildPauseButtons(root, new Vector2(640, 440));
+        var keys = UiKit.Box(d.Body, "Controls", UiPalette.PanelRaised, 16f);
+        UiKit.Place(keys.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(540, 124), new Vector2(0.5f, 0f));
+        keys.raycastTarget = false;
+        var caption = UiKit.Label(keys.rectTransform, "Caption", "CONTROLS", UiType.Caption, UiPalette.TextDim, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Place(caption.rectTransform, new Vector2(0f, 1f), new Vector2(24, -10), new Vector2(300, 24), new Vector2(0f, 1f));
+        ControlLine(keys.rectTransform, "Drive", "Mouse  ·  W / ↑  ·  right trigger", "drive", -42);
+        ControlLine(keys.rectTransform, "Lanes", "A D  ·  ← →  ·  stick  ·  arrows", "change lane", -80);
+    }
+
+    static void ControlLine(RectTransform box, string name, string keys, string action, float y)
+    {
+        var k = UiKit.Label(box, name + "Keys", keys, UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Place(k.rectTransform, new Vector2(0f, 1f), new Vector2(24, y), new Vector2(330, 30), new Vector2(0f, 1f));
+        k.bestFit = true;
+        var a = UiKit.Label(box, name + "Action", action, UiType.Body, UiPalette.TextDim, TextAnchor.MiddleRight);
+        UiKit.Place(a.rectTransform, new Vector2(1f, 1f), new Vector2(-24, y), new Vector2(140, 30), new Vector2(1f, 1f));
+    }
+
+    /// <summary>The pause dialog with its listener and its Resume, Restart and Home buttons.</summary>
+    static (PauseListner listener, Dialog d) BuildPauseButtons(GameObject root, Vector2 size)
+    {
+        UiKit.MakeCanvas(root, SortingOrder);
+        var listener = root.AddComponent<PauseListner>();
+        var d = UiKit.Dialog(root.transform, "PAUSED", size);
+
+        var resume = d.StartFocusOn(UiKit.Button(d.Body, "Resume", "RESUME", ButtonStyle.Primary, listener.Press_Play, new Vector2(480, 78), Icon(IconId.Play, 48), UiType.Heading));
+        UiKit.Place(resume.gameObject.rectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(480, 78), new Vector2(0.5f, 1f));
+        var restart = UiKit.Button(d.Body, "Restart", "RESTART", ButtonStyle.Secondary, listener.Press_Restart, new Vector2(232, 66), Icon(IconId.Restart, 40));
+        UiKit.Place(restart.gameObject.rectTransform!, new Vector2(0.5f, 1f), new Vector2(-124, -100), new Vector2(232, 66), new Vector2(0.5f, 1f));
+        var home = UiKit.Button(d.Body, "Home", "HOME", ButtonStyle.Secondary, listener.Press_Home, new Vector2(232, 66), Icon(IconId.Home, 40));
+        UiKit.Place(home.gameObject.rectTransform!, new Vector2(0.5f, 1f), new Vector2(124, -100), new Vector2(232, 66), new Vector2(0.5f, 1f));
+        return (listener, d);
     }
 
     static Slider SensitivitySlider(RectTransform parent, Vector2 position, Vector2 size)

@@ -21,6 +21,15 @@ public static partial class MenuTemplates
         "Faster vehicles wait in the showroom. Save up your coins!",
     };
 
+    // On the way into the endless drive the race's keys would only mislead.
+    internal static readonly string[] EndlessTips =
+    {
+        "Every coin you take on the endless road goes into your wallet.",
+        "A road block knocked flying costs most of your speed: change lanes in good time.",
+        "Tap A or D, Left or Right once for each lane.",
+        "Drive past your best distance for a NEW BEST.",
+    };
+
     static void BuildLoading(GameObject root)
     {
         UiKit.MakeCanvas(root, LoadingOrder);
@@ -43,7 +52,8 @@ public static partial class MenuTemplates
         var stripe = UiKit.Box(root.transform, "Stripe", UiPalette.Accent, 4f);
         UiKit.Place(stripe.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(360, 8), new Vector2(0.5f, 0.5f));
         stripe.raycastTarget = false;
-        var tip = UiKit.Label(root.transform, "Tip", "TIP: " + LoadingTips[Random.Range(0, LoadingTips.Length)], UiType.Body, UiPalette.TextDim);
+        var tips = Core.Toolbox.HasServices && Core.Toolbox.GameManager.nextSceneIndex == Racing.EndlessRun.SceneIndex ? EndlessTips : LoadingTips;
+        var tip = UiKit.Label(root.transform, "Tip", "TIP: " + tips[Random.Range(0, tips.Length)], UiType.Body, UiPalette.TextDim);
         UiKit.Place(tip.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -14), new Vector2(1000, 40), new Vector2(0.5f, 0.5f));
         tip.bestFit = true;
 

@@ -17,8 +17,13 @@ public sealed class AICarController : ArcadeCar
     /// step; while clear, the meshes follow the positions only and keep their rotation.
     /// </summary>
     public bool rotateWheel;
+    /// <summary>
+    /// Share of the top speed and torque the car drives with; its driver raises it to catch up with the
+    /// player and lowers it to let the player come back (1 for the level's own figures).
+    /// </summary>
+    public float pace = 1f;
 
-    public override float TopSpeedKmh => maxSpeed;
+    public override float TopSpeedKmh => maxSpeed * pace;
 
     public override float Acceleration
     {
@@ -26,7 +31,7 @@ public sealed class AICarController : ArcadeCar
         {
             float radius = wheels.Length > 0 ? wheels[0].radius : 0.35f;
             float m = Body is null ? mass : Body.mass;
-            return MathF.Max(torque, 0f) / (MathF.Max(radius, 0.1f) * MathF.Max(m, 1f));
+            return MathF.Max(torque, 0f) * pace / (MathF.Max(radius, 0.1f) * MathF.Max(m, 1f));
         }
     }
 

@@ -40,6 +40,14 @@ public sealed class AIDriver : Behaviour
     /// <summary>Seconds without progress (or far off the road) before the car is put back on the line.</summary>
     public float resetAfter = 7f;
 
+    /// <summary>The car the race is kept close to (the player's); none for the player's own autopilot.</summary>
+    public Transform? catchUpTarget;
+    /// <summary>Share of top speed and torque added while the target is <see cref="catchUpDistance"/> metres or more ahead (less, by the square, when closer).</summary>
+    public float catchUpBoost = 1f;
+    /// <summary>Share taken off while this car is <see cref="catchUpDistance"/> metres or more ahead of the target.</summary>
+    public float leadEase = 0.15f;
+    public float catchUpDistance = 120f;
+
     /// <summary>1 for the boldest driver, lower for more cautious ones; drawn from <see cref="skillSpread"/> on waking.</summary>
     public float skill { get; set; } = 1f;
     public AIDriveState state { get; private set; }
@@ -61,6 +69,10 @@ public sealed class AIDriver : Behaviour
     float targetLane, laneHold;
     float stuckTimer, stateTimer, noProgressTimer, offRoadTimer;
     float progressMark;
+    int targetSegment = -1;
+    float targetDistance;
+    /// <summary>Metres the target has driven along the line, counted from where this car stood when released.</summary>
+    float targetProgress;
 
     protected override void Awake()
     {
@@ -89,6 +101,7 @@ public sealed class AIDriver : Behaviour
         Vector3 right = new(fwd.Z, 0f, -fwd.X);
         float s = route.Project(pos, ref segment, out float lateral);
         TrackProgress(s);
+        KeepRaceClose();
         float v = car.forwardSpeed;
 
         // Past the end of an open line (a sprint's finish) the car runs on straight and pulls up: measure
@@ -182,17 +195,52 @@ public sealed class AIDriver : Behaviour
             placed = true;
             routeDistance = s;
             progressMark = 0f;
+            if (catchUpTarget is not null)
+            {
+                targetDistance = route!.Project(catchUpTarget.position, ref targetSegment, out _);
+                targetProgress = Along(s, targetDistance);
+            }
             return;
         }
-        float delta = s - routeDistance;
+        progress += Along(routeDistance, s);
+        routeDistance = s;
+    }
+
+    /// <summary>Metres along the line from one distance to another; on a circuit the short way round, across the start line.</summary>
+    float Along(float from, float to)
+    {
+        float delta = to - from;
         float length = route!.Length;
         if (route.closed && length > 0f)
         {
             if (delta > length * 0.5f) delta -= length;
             else if (delta < -length * 0.5f) delta += length;
         }
-        routeDistance = s;
-        progress += delta;
+        return delta;
+    }
+
+    /// <summary>
+    /// Rubber band: a car left behind by the target finds more speed and pull, one far ahead of it eases
+    /// off, so a faster car still wins but has to race for it and a slower one is not left alone.
+    /// </summary>
+    void KeepRaceClose()
+    {
+        if (car is not AICarController ai) return;
+        // The less bold drivers are a little slower on the straights too, so the field strings out
+        // rather than running abreast as a rolling wall.
+        if (catchUpTarget is null)
+        {
+            ai.pace = skill;
+            return;
+        }
+        float s = route!.Project(catchUpTarget.position, ref targetSegment, out _);
+        targetProgress += Along(targetDistance, s);
+        targetDistance = s;
+        float behind = (targetProgress - progress) / MathF.Max(catchUpDistance, 1f);
+        // The catch-up grows with the square of the gap: barely felt in a close fight, which the driving
+        // decides, and strong only for a car left well behind.
+        float far = Mathf.Clamp01(behind);
+        ai.pace = skill * (behind >= 0f ? 1f + catchUpBoost * far * far : 1f - leadEase * Mathf.Clamp01(-behind));
     }
 
     /// <summary><paramref name="offCentre"/>: metres from the road's centre.</summary>
