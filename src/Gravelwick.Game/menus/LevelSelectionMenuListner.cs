@@ -17,7 +17,7 @@ public sealed class LevelSelectionMenuListner : Behaviour
     public LevelSelectionLevelBtnHandler[] buttons = Array.Empty<LevelSelectionLevelBtnHandler>();
     public Text? goldTxt;
     public Text? fuelTxt;
-    ShownNumber gold, fuel;
+    ShownWallet wallet;
     /// <summary>How far the strip moves per level, in reference units: the buttons' pitch.</summary>
     public float scrollStep = 70f;
     /// <summary>The scroll view's visible area, to keep the strip from scrolling past its last button.</summary>
@@ -51,12 +51,7 @@ public sealed class LevelSelectionMenuListner : Behaviour
         if (DialogStack.EscapeForMenu()) Press_BackButton();
     }
 
-    public void UpdateTxt()
-    {
-        var prefs = Toolbox.DB.prefs;
-        gold.Show(goldTxt, prefs.goldCoins);
-        fuel.Show(fuelTxt, prefs.fuelTank);
-    }
+    public void UpdateTxt() => wallet.Show(goldTxt, fuelTxt, Toolbox.DB.prefs);
 
     public void SetLevelsButtonLockState()
     {

@@ -16,7 +16,7 @@ public sealed class PlayerObjSelectionListner : Behaviour
 
     public Text? goldTxt;
     public Text? fuelTxt;
-    ShownNumber gold, fuel;
+    ShownWallet wallet;
     public int curIndex;
     public GameObject? environmentObj;
     public Transform? objSpawnPoint;
@@ -77,11 +77,7 @@ public sealed class PlayerObjSelectionListner : Behaviour
         return stick != 0f ? stick : Input.GetAxis("Horizontal");
     }
 
-    public void UpdateTxt()
-    {
-        gold.Show(goldTxt, Prefs.goldCoins);
-        fuel.Show(fuelTxt, Prefs.fuelTank);
-    }
+    public void UpdateTxt() => wallet.Show(goldTxt, fuelTxt, Prefs);
 
     public void SpawnObject(int _val)
     {

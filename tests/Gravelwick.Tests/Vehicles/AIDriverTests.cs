@@ -12,7 +12,6 @@ public class AIDriverTests
     static TestHost Circuit(Action<AIRoute> cars, out AIRoute route)
     {
         AIRoute? r = null;
-        VehicleInputSource.GetInputs().Clear();
         var host = new TestHost(new SceneApp().Scene(0, () =>
         {
             r = TestTrack.Circuit();

@@ -20,9 +20,7 @@ public static partial class MenuScene
     {
         var page = Page(canvas, "LevelSelection");
         var menu = page.gameObject.AddComponent<LevelSelectionMenuListner>();
-        var dim = UiKit.Box(page, "Dim", UiPalette.Backdrop.WithAlpha(0.5f));
-        UiKit.Stretch(dim.rectTransform);
-        dim.raycastTarget = false;
+        UiKit.Dim(page, 0.5f);
 
         var right = UiKit.TopBar(page, "SELECT LEVEL", menu.Press_BackButton, out _);
         (menu.goldTxt, menu.fuelTxt) = UiKit.WalletCounters(right, new Vector2(1, 0.5f), Vector2.Zero);

@@ -14,9 +14,7 @@ public static partial class MenuScene
     {
         var page = Page(canvas, "ModeSelection");
         var menu = page.gameObject.AddComponent<ModeSelectionListner>();
-        var dim = UiKit.Box(page, "Dim", UiPalette.Backdrop.WithAlpha(0.5f));
-        UiKit.Stretch(dim.rectTransform);
-        dim.raycastTarget = false;
+        UiKit.Dim(page, 0.5f);
 
         var right = UiKit.TopBar(page, "SELECT MODE", menu.OnPress_Back, out _);
         menu.goldTxt = UiKit.CoinCounter(right, new Vector2(1, 0.5f), Vector2.Zero);

@@ -219,6 +219,15 @@ public static class UiKit
     public static Sprite IconSprite(IconId id, float size, bool colour = false) =>
         UiSprites.Icon(id, colour ? IconStyle.Colour : IconStyle.White, IconPixels(size));
 
+    /// <summary>A backdrop over the whole of <paramref name="parent"/> that darkens what is behind and takes no clicks.</summary>
+    public static Image Dim(Transform parent, float alpha)
+    {
+        var dim = Box(parent, "Dim", UiPalette.Backdrop.WithAlpha(alpha));
+        Stretch(dim.rectTransform);
+        dim.raycastTarget = false;
+        return dim;
+    }
+
     /// <summary>
     /// A counter in a dark pill: a colour icon on the left and a bold number. Returns the number's text;
     /// <paramref name="suffix"/> is a dim fixed part after it ("/ 8").
