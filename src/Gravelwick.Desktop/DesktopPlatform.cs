@@ -51,7 +51,7 @@ public sealed class DesktopPlatform : IPlatform
     {
         if (!url.IsAbsoluteUri || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
         {
-            log?.Write(LogType.Warning, $"Refused to open '{url}': only http and https links are opened.");
+            log?.Write(LogType.Warning, $"Refused to open '{LogText.Shorten(url.OriginalString)}': only http and https links are opened.");
             return false;
         }
         return Launch(url.AbsoluteUri);

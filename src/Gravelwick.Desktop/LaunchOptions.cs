@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Gravelwick.Desktop.Rendering;
+using Gravelwick.Desktop.Soak;
 using Gravelwick.Game.Core;
 
 namespace Gravelwick.Desktop;
@@ -31,6 +32,16 @@ public sealed record LaunchOptions
     public string? Telemetry { get; init; }
     /// <summary>The `save` command: print the save record of the data folder as JSON and stop.</summary>
     public bool PrintSave { get; init; }
+    /// <summary>The `soak` command: play headless at random for <see cref="SoakSeconds"/> and report.</summary>
+    public bool Soak { get; init; }
+    public int SoakSeconds { get; init; } = SoakCommand.DefaultSeconds;
+    /// <summary>With `soak`: print a fingerprint of every record just before it is saved (the kill test reads them).</summary>
+    public bool TraceSaves { get; init; }
+    /// <summary>Whether --data-dir was given; the soak plays in a fresh folder of its own when not.</summary>
+    public bool DataDirGiven { get; init; }
+
+    /// <summary>The shortest frame time --fixed-dt takes: shorter ones would make a second of play take forever.</summary>
+    public const float MinFrameTime = 0.0001f;
 
     /// <summary>Exit code for a command line that cannot be used.</summary>
     public const int UsageError = 2;
@@ -70,6 +81,11 @@ public sealed record LaunchOptions
         var telemetry = new Option<string?>("--telemetry") { HelpName = "FILE", Description = "Write a CSV line to FILE for every physics step of each race." };
         var debug = new Option<bool>("--debug") { Description = "Show the debug panel (ad test buttons and the ad status)." };
         var save = new Command("save", "Print the save record of the data folder as JSON.");
+        var soak = new Command("soak", "Play headless at random (menus, races, pauses, restarts, saves) and report exceptions, save and memory.");
+        var soakSeconds = Whole("--seconds", "N", "How long the soak plays, in seconds of real time (default " + SoakCommand.DefaultSeconds + ").", 1, 7 * 24 * 3600, "a number of seconds of 1 or more");
+        var traceSaves = new Option<bool>("--trace-saves") { Description = "Print a fingerprint of every record just before it is saved.", Hidden = true };
+        soak.Options.Add(soakSeconds);
+        soak.Options.Add(traceSaves);
         var stress = new Option<bool>("--stress-test") { Description = "Draw a synthetic heavy scene instead of the game, to measure frame times.", Hidden = true };
 
         var root = new RootCommand("Gravelwick: an arcade racing game.")
@@ -83,7 +99,22 @@ public sealed record LaunchOptions
         root.Options.Add(endless);
         LaunchOptions? parsed = null;
         dataDir.Recursive = true;
+        seed.Recursive = true;
         root.Subcommands.Add(save);
+        root.Subcommands.Add(soak);
+        soak.SetAction(r =>
+        {
+            parsed = new LaunchOptions
+            {
+                DataDir = r.GetValue(dataDir) ?? "",
+                DataDirGiven = r.GetValue(dataDir) is not null,
+                Seed = r.GetValue(seed) ?? 1,
+                Soak = true,
+                SoakSeconds = r.GetValue(soakSeconds) ?? SoakCommand.DefaultSeconds,
+                TraceSaves = r.GetValue(traceSaves),
+            };
+            return 0;
+        });
         save.SetAction(r =>
         {
             parsed = new LaunchOptions
@@ -128,6 +159,12 @@ public sealed record LaunchOptions
             exitCode = UsageError;
             return null;
         }
+        if (result.GetValue(dataDir) is { } given && string.IsNullOrWhiteSpace(given))
+        {
+            errors.WriteLine("--data-dir needs a folder name; leave the option out to use " + DataFolder.Default() + ".");
+            exitCode = UsageError;
+            return null;
+        }
         if (result.GetValue(endless) && result.GetValue(level) is not null)
         {
             errors.WriteLine("--endless and --level each start a drive of their own; give one of them.");
@@ -160,8 +197,8 @@ public sealed record LaunchOptions
     static float? ParseFrameTime(ArgumentResult r)
     {
         string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0f && v <= 1f && float.IsFinite(v)) return v;
-        r.AddError($"--fixed-dt needs a frame time in seconds above 0 and at most 1 (such as 0.0166), not '{text}'.");
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= MinFrameTime && v <= 1f) return v;
+        r.AddError($"--fixed-dt needs a frame time in seconds above 0 and at most 1 (at least {MinFrameTime.ToString(CultureInfo.InvariantCulture)}, such as 0.0166), not '{text}'.");
         return null;
     }
 

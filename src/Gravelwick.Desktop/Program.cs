@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Gravelwick.Desktop.Diagnostics;
+using Gravelwick.Desktop.Soak;
 using Gravelwick.Engine;
 using Gravelwick.Game;
 using Gravelwick.Game.Core;
@@ -15,7 +16,17 @@ public static class Program
     {
         var options = LaunchOptions.Parse(args, Console.Out, Console.Error, out int code);
         if (options is null) return code;
+        // The save command changes nothing, not even by making the folder.
+        if (options.PrintSave) return SaveCommand.Print(options.DataDir, Console.Out, Console.Error);
+        if (options.Soak) return SoakCommand.Run(options, Console.Out, Console.Error);
         if (!DataFolderUsable(options.DataDir)) return LaunchOptions.UsageError;
+        using var folderLock = DataFolderLock.TryAcquire(options.DataDir, out bool inUse, out string? lockProblem);
+        if (inUse)
+        {
+            Console.Error.WriteLine(DataFolderLock.InUseMessage(options.DataDir));
+            return DataFolderLock.AlreadyRunning;
+        }
+        if (lockProblem is not null) Console.Error.WriteLine(lockProblem);
 
         var hostOptions = new HostOptions
         {
@@ -24,7 +35,6 @@ public static class Program
             FixedDeltaTime = options.FixedDeltaTime,
             StartScene = options.Scene,
         };
-        if (options.PrintSave) return SaveCommand.Print(options.DataDir, Console.Out, Console.Error);
         var launch = new GameLaunch { Level = options.Level, Mode = options.Mode, Vehicle = options.Vehicle, Autoplay = options.Autoplay, Endless = options.Endless, DebugPanel = options.Debug };
         launch = RaceCaptureFiles.Prepare(options, launch, Console.Error);
         if (launch is null) return LaunchOptions.UsageError;

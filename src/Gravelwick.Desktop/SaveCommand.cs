@@ -1,3 +1,4 @@
+using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 
 namespace Gravelwick.Desktop;
@@ -8,22 +9,18 @@ static class SaveCommand
     public static int Print(string dataDir, TextWriter output, TextWriter errors)
     {
         string path = new SaveFileStore(dataDir).FilePath;
-        if (!File.Exists(path))
+        if (!DataFile.Exists(path))
         {
             errors.WriteLine($"There is no save file in '{dataDir}'.");
             return 1;
         }
         try
         {
-            output.WriteLine(SaveRecordJson.Render(SaveFileReader.Read(File.ReadAllBytes(path))));
+            // The same bounded reader as the game: a link to a device or a FIFO is refused, not read for ever.
+            output.WriteLine(SaveRecordJson.Render(SaveFileReader.Read(DataFile.ReadRegular(path, SaveFileFormat.MaxFileBytes))));
             return 0;
         }
-        catch (SaveFileException e)
-        {
-            errors.WriteLine($"The save file '{path}' cannot be read: {e.Message}");
-            return 1;
-        }
-        catch (IOException e)
+        catch (Exception e) when (e is SaveFileException or IOException or UnauthorizedAccessException)
         {
             errors.WriteLine($"The save file '{path}' cannot be read: {e.Message}");
             return 1;

@@ -24,7 +24,7 @@ public static class Application
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            Debug.LogWarning($"Refused to open the link '{url}': only http and https links are opened.");
+            Debug.LogWarning($"Refused to open the link '{LogText.Shorten(url)}': only http and https links are opened.");
             return LinkOpening.Refused;
         }
         return C.Platform.OpenUrl(uri) ? LinkOpening.Opened : LinkOpening.NoBrowser;

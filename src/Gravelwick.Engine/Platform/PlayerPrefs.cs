@@ -9,57 +9,104 @@ namespace Gravelwick.Engine;
 public sealed class PreferenceStore
 {
     readonly string? path;
+    readonly LogHub log;
+    readonly Func<DateTime> localNow;
+    bool saveFailureLogged;
     readonly Dictionary<string, JsonElement> values = new();
     bool dirty;
+
+    /// <summary>A preference file is a few hundred bytes; one much larger is not ours.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     public PreferenceStore(string? path, LogHub log, Func<DateTime> localNow)
     {
         this.path = path;
-        if (path is null || !File.Exists(path)) return;
+        this.log = log;
+        this.localNow = localNow;
+    }
+
+    // Read at the first use, not when the engine is made, so a message about a bad file reaches the
+    // log's listeners (the terminal, the test host), which subscribe after.
+    bool loaded;
+
+    void EnsureLoaded()
+    {
+        if (loaded) return;
+        loaded = true;
+        if (path is null || !DataFile.Exists(path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(DataFile.ReadRegular(path, MaxFileBytes));
             foreach (var p in doc.RootElement.EnumerateObject()) values[p.Name] = p.Value.Clone();
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
+            values.Clear();
             string aside = path + ".corrupt-" + localNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            try { File.Move(path, aside, true); } catch (IOException) { }
-            log.Write(LogType.Warning, $"The preference file '{path}' could not be read ({e.Message}); it was kept as '{aside}' and defaults are used.");
+            string kept;
+            try
+            {
+                if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null) Directory.Move(path, aside);
+                else File.Move(path, aside, false);
+                kept = $"it was kept as '{aside}'";
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                kept = $"it could not be set aside ({moveError.Message})";
+            }
+            log.Write(LogType.Warning, $"The settings file '{path}' could not be read ({e.Message}); {kept}, and the default settings are used.");
         }
     }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key) { EnsureLoaded(); return values.ContainsKey(key); }
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : defaultValue;
+        Loaded.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : defaultValue;
+        Loaded.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : defaultValue;
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? defaultValue : defaultValue;
+        Loaded.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? defaultValue : defaultValue;
 
-    public void SetInt(string key, int value) { values[key] = JsonSerializer.SerializeToElement(value); dirty = true; }
-    public void SetFloat(string key, float value) { values[key] = JsonSerializer.SerializeToElement(value); dirty = true; }
-    public void SetString(string key, string value) { values[key] = JsonSerializer.SerializeToElement(value); dirty = true; }
-    public void DeleteKey(string key) { dirty |= values.Remove(key); }
-    public void DeleteAll() { values.Clear(); dirty = true; }
+    Dictionary<string, JsonElement> Loaded
+    {
+        get
+        {
+            EnsureLoaded();
+            return values;
+        }
+    }
 
-    /// <summary>Writes the store through a temporary file so a crash never leaves half a file.</summary>
+    public void SetInt(string key, int value) { Loaded[key] = JsonSerializer.SerializeToElement(value); dirty = true; }
+    public void SetFloat(string key, float value) { Loaded[key] = JsonSerializer.SerializeToElement(value); dirty = true; }
+    public void SetString(string key, string value) { Loaded[key] = JsonSerializer.SerializeToElement(value); dirty = true; }
+    public void DeleteKey(string key) { dirty |= Loaded.Remove(key); }
+    public void DeleteAll() { Loaded.Clear(); dirty = true; }
+
+    /// <summary>
+    /// Writes the store through a new temporary file so a crash never leaves half a file. A failure is
+    /// logged once and keeps the settings in memory for the next try.
+    /// </summary>
     public void Save()
     {
         if (!dirty || path is null) return;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        string tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write))
-        using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+        try
         {
-            w.WriteStartObject();
-            foreach (var (k, v) in values) { w.WritePropertyName(k); v.WriteTo(w); }
-            w.WriteEndObject();
-            w.Flush();
-            fs.Flush(true);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartObject();
+                foreach (var (k, v) in values) { w.WritePropertyName(k); v.WriteTo(w); }
+                w.WriteEndObject();
+            }
+            DataFile.Replace(path, buffer.WrittenSpan);
+            dirty = false;
         }
-        File.Move(tmp, path, true);
-        dirty = false;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (saveFailureLogged) return;
+            saveFailureLogged = true;
+            log.Write(LogType.Error, $"The settings could not be saved to '{path}': {e.Message}");
+        }
     }
 }
 

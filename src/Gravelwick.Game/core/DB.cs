@@ -23,6 +23,20 @@ public sealed partial class DB : Behaviour
 
     public string Get_FilePath() => Store.FilePath;
 
+    /// <summary>Raised with the encoded record just before each save goes to disk (the soak counts and traces saves).</summary>
+    public event Action<byte[]>? Saving
+    {
+        add => Store.Saving += value;
+        remove => Store.Saving -= value;
+    }
+
+    /// <summary>Raised once a save is on disk.</summary>
+    public event Action? Saved
+    {
+        add => Store.Saved += value;
+        remove => Store.Saved -= value;
+    }
+
     public void Load_Binary_Prefs()
     {
         var result = Store.Load();
@@ -34,9 +48,16 @@ public sealed partial class DB : Behaviour
             case SaveLoadStatus.Loaded:
                 prefs = PrefsMigration.Adopt(prefs, result.Prefs!, Debug.LogError);
                 break;
+            case SaveLoadStatus.Repaired:
+                Debug.LogError(result.Detail ?? "The save file was repaired.");
+                prefs = PrefsMigration.Adopt(prefs, result.Prefs!, Debug.LogError);
+                LoadProblem = result.Message;
+                break;
             case SaveLoadStatus.Corrupt:
                 Debug.LogError(result.Detail ?? "The save file could not be read.");
                 LoadProblem = result.Message;
+                // Once the damaged file (or whatever sat in its place) is kept aside, the game saves at once.
+                if (result.KeptFilePath is not null) Save_Binary_Prefs();
                 break;
         }
     }
@@ -53,9 +74,13 @@ public sealed partial class DB : Behaviour
             Debug.LogError(e.Message);
             if (saveProblemShown || !Toolbox.HasServices) return;
             saveProblemShown = true;
-            Toolbox.GameManager.InstantiatePopup_Message("Your progress could not be saved. Check that the disk has free space.");
+            Toolbox.GameManager.InstantiatePopup_Message(SaveProblemMessage(e.Reason, Store.FolderPath));
         }
     }
+
+    /// <summary>The popup text for a failed save: what happened and where the save lives.</summary>
+    public static string SaveProblemMessage(string? reason, string folder) =>
+        $"Your progress could not be saved: {reason ?? "the file could not be written"}. The save lives in {folder}.";
 
     public bool isArrayStructureSame(Prefs _loadedPref) => PrefsMigration.isArrayStructureSame(prefs, _loadedPref, Debug.LogError);
 

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using Gravelwick.Engine;
 
@@ -21,7 +22,13 @@ public sealed class GameLinks
 
     public const string FileName = "links.json";
 
-    /// <summary>The links one run has read.</summary>
+    /// <summary>The settings file holds a handful of links; anything larger is not ours.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>No store or web link is longer; a longer one is refused and the built-in one kept.</summary>
+    public const int MaxLinkLength = 2048;
+
+    /// <summary>The links one run has read, a failed read included, so a bad file costs one message and not one per press.</summary>
     sealed class Loaded
     {
         public GameLinks? Links;
@@ -39,16 +46,36 @@ public sealed class GameLinks
 
     static GameLinks Load(string path)
     {
-        if (!File.Exists(path)) return new GameLinks();
+        if (!DataFile.Exists(path)) return new GameLinks();
+        GameLinks read;
         try
         {
-            return JsonSerializer.Deserialize<GameLinks>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? new GameLinks();
+            byte[] data = DataFile.ReadRegular(path, MaxFileBytes);
+            read = JsonSerializer.Deserialize<GameLinks>(data, new JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? new GameLinks();
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Debug.LogWarning($"The link settings in '{path}' could not be read ({e.Message}); the built-in links are used.");
+            Debug.LogWarning($"The link settings in '{path}' could not be read ({LogText.Shorten(e.Message)}); the built-in links are used.");
             return new GameLinks();
         }
+        // Every setting is a link or an address, so each is bounded the same way, added ones included.
+        var builtIn = new GameLinks();
+        foreach (var property in typeof(GameLinks).GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (property.PropertyType != typeof(string)) continue;
+            string? value = (string?)property.GetValue(read);
+            string kept = Bounded(value, (string)property.GetValue(builtIn)!, path);
+            if (!ReferenceEquals(kept, value)) property.SetValue(read, kept);
+        }
+        return read;
+    }
+
+    static string Bounded(string? link, string builtIn, string path)
+    {
+        if (link is null) return builtIn;
+        if (link.Length <= MaxLinkLength) return link;
+        Debug.LogWarning($"A link in '{path}' is {link.Length} characters long, more than {MaxLinkLength}; the built-in one is used instead of '{LogText.Shorten(link)}'.");
+        return builtIn;
     }
 
     /// <summary>Opens a link in the system browser when it is set, telling the player how it went; an empty link does nothing.</summary>

@@ -41,6 +41,7 @@ public sealed class GameManager : Behaviour
         if (GameLaunch.Current.Level is int level && SceneManager.GetActiveScene().buildIndex == 0)
         {
             StartStraightIntoLevel(level);
+            if (Toolbox.DB.LoadProblem is { } levelProblem) StartCoroutine(CR_PopupInNextScene(levelProblem));
             return;
         }
         if (GameLaunch.Current.Endless && SceneManager.GetActiveScene().buildIndex == 0)
@@ -96,6 +97,14 @@ public sealed class GameManager : Behaviour
         async = op;
         while (!op.isDone) yield return null;
         if (loading != null && loading.GetComponent<Loading>() is { } l && !l.IsTemporaryLoading) Destroy(loading);
+    }
+
+    /// <summary>Shows a message once the scene being loaded has replaced this one, so it is not lost with the old scene.</summary>
+    IEnumerator CR_PopupInNextScene(string message)
+    {
+        int from = SceneManager.GetActiveScene().buildIndex;
+        while (SceneManager.GetActiveScene().buildIndex == from || EngineContext.Current.IsLoadingScene) yield return null;
+        InstantiatePopup_Message(message);
     }
 
     IEnumerator CR_InstantiateObj(Prefab _obj, float _delay)

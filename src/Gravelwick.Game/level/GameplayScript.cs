@@ -181,7 +181,7 @@ public sealed class GameplayScript : Behaviour
         Toolbox.HUDListner?.ResetControls();
     }
 
-    public void IncrementGoldCoins(int cost) => Toolbox.DB.prefs.goldCoins += cost;
+    public void IncrementGoldCoins(int cost) => Toolbox.DB.prefs.AddGoldCoins(cost);
     /// <summary>Takes the cost from the balance; a cost larger than the balance takes nothing.</summary>
     public void DeductGoldCoins(int cost)
     {

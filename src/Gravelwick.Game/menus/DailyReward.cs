@@ -138,7 +138,7 @@ public sealed class DailyReward : Behaviour
         }
 
         int d = checkedDay;
-        Prefs.goldCoins += reward;
+        Prefs.AddGoldCoins(reward);
         Sound.PlaySound(Sound.CollectReward);
         Debug.Log("Gold Collected");
         var burst = Toolbox.GameManager.Instantiate_CoinsEffect();

@@ -36,6 +36,7 @@ public sealed class LevelCompleteListner : Behaviour
         if (prefs.fuelTank <= 7) prefs.fuelTank++;
         UnlockNextLevel();
         StatsHandling();
+        Toolbox.DB.Save_Binary_Prefs();
     }
 
     public void UnlockNextLevel()
@@ -88,8 +89,8 @@ public sealed class LevelCompleteListner : Behaviour
         if (rewardTxt is not null) rewardTxt.text = levelReward.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (cashTxt is not null) cashTxt.text = cashEarned.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (playerVehicleTxt is not null) playerVehicleTxt.text = prefs.lastSelectedVehicleName ?? "";
-        prefs.goldCoins += levelReward;
-        prefs.goldCoins += cashEarned;
+        prefs.AddGoldCoins(levelReward);
+        prefs.AddGoldCoins(cashEarned);
         LevelTypeText.Apply(levelType, gameplay);
     }
 

@@ -23,6 +23,7 @@ public sealed class LevelFailListner : Behaviour
         Toolbox.GameManager.Analytics_LevelFail();
         ShowRemainingTime();
         StatsHandling();
+        Toolbox.DB.Save_Binary_Prefs();
     }
 
     public void ShowRemainingTime()
@@ -40,7 +41,7 @@ public sealed class LevelFailListner : Behaviour
         if (playerPositionTxt is not null) playerPositionTxt.text = (gameplay?.playerPositionVal ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         cashEarned = Random.Range(100, 499);
         if (cashTxt is not null) cashTxt.text = cashEarned.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        prefs.goldCoins += cashEarned;
+        prefs.AddGoldCoins(cashEarned);
         if (playerVehicleTxt is not null) playerVehicleTxt.text = prefs.lastSelectedVehicleName ?? "";
         LevelTypeText.Apply(levelType, gameplay);
     }

@@ -239,7 +239,9 @@ public sealed class AdsManager : Behaviour
     void OnRewardedVideoValidated(bool valid)
     {
         if (!valid || !Toolbox.HasServices) return;
-        Toolbox.DB.prefs.goldCoins += coinsToReward;
+        Toolbox.DB.prefs.AddGoldCoins(coinsToReward);
+        // A paid reward is saved at once, like the end menus' own.
+        Toolbox.DB.Save_Binary_Prefs();
     }
 
     static string Prefix(AdKind kind) => kind switch

@@ -1,5 +1,6 @@
 using Gravelwick.Desktop;
 using Gravelwick.Game.Racing;
+using Gravelwick.Tests.Desktop;
 
 namespace Gravelwick.Tests.Racing;
 
@@ -50,20 +51,7 @@ public class ReplayFileTests
         Assert.Contains("--record", errors.ToString());
     }
 
-    static (int code, string errors) Run(params string[] args)
-    {
-        var errors = new StringWriter();
-        var before = Console.Error;
-        Console.SetError(errors);
-        try
-        {
-            return (Program.Main(args), errors.ToString());
-        }
-        finally
-        {
-            Console.SetError(before);
-        }
-    }
+    static (int code, string errors) Run(params string[] args) => GameCommand.Run(args);
 
     [Fact]
     public void The_game_refuses_a_bad_recording_or_an_unwritable_file_before_it_starts_with_exit_code_2()

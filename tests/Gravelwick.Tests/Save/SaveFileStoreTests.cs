@@ -58,8 +58,8 @@ public sealed class SaveFileStoreTests : IDisposable
         var store = new SaveFileStore(folder);
         store.Save(SampleRecords.Full());
         byte[] before = File.ReadAllBytes(store.FilePath);
-        // A directory where the temporary file belongs: even root cannot open it as a file.
-        Directory.CreateDirectory(Path.Combine(folder, "file.tmp"));
+        // Temporary names are unique, so nothing planted can be in the way; the file system refuses instead.
+        store.OpenTempFile = path => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
 
         Assert.Throws<SaveFileException>(() => store.Save(DefaultRecord.Create()));
 

@@ -60,4 +60,7 @@ public class Prefs
     public DateTime LastNotificationFireTime { get => lastNotificationFireTime; set => lastNotificationFireTime = value; }
     public DateTime LastClaimedRewardTime { get => lastClaimedRewardTime; set => lastClaimedRewardTime = value; }
     public int RewardDay { get => rewardDay; set => rewardDay = value; }
+
+    /// <summary>Adds coins without wrapping: a balance near the top stays at the top instead of turning negative.</summary>
+    public void AddGoldCoins(int amount) => goldCoins = (int)Math.Clamp((long)goldCoins + amount, int.MinValue, int.MaxValue);
 }

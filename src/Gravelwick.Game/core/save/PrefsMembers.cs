@@ -56,4 +56,7 @@ static class PrefsMembers
         new("lastClaimedRewardTime", PrefsMemberKind.DateTime, p => p.lastClaimedRewardTime, (p, v) => p.lastClaimedRewardTime = (DateTime)v!),
         new("rewardDay", PrefsMemberKind.Int32, p => p.rewardDay, (p, v) => p.rewardDay = (int)v!),
     ];
+
+    /// <summary>The members' file names, every one of which a save file of this layout has.</summary>
+    public static readonly IReadOnlyCollection<string> Names = new HashSet<string>(All.Select(m => m.Name), StringComparer.Ordinal);
 }

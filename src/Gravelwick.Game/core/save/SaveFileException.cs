@@ -17,4 +17,12 @@ public sealed class SaveFileException : Exception
     public SaveFileException(string message, Exception innerException) : base(message, innerException)
     {
     }
+
+    public SaveFileException(string message, string reason, Exception innerException) : base(message, innerException)
+    {
+        Reason = reason;
+    }
+
+    /// <summary>What happened, in words for the player ("the disk is full"); null when only the message says.</summary>
+    public string? Reason { get; }
 }

@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using Gravelwick.Engine;
 
 namespace Gravelwick.Game.Core;
 
@@ -12,7 +13,13 @@ public static class SaveFileReader
 {
     static readonly PayloadOptions DecoderOptions = new();
 
-    public static Prefs Read(byte[] data)
+    public static Prefs Read(byte[] data) => Read(data, null);
+
+    /// <summary>
+    /// Decodes <paramref name="data"/>, adding to <paramref name="gaps"/> every member of our layout the file
+    /// lacks and every member it carries that the layout does not know.
+    /// </summary>
+    public static Prefs Read(byte[] data, List<string>? gaps)
     {
         ArgumentNullException.ThrowIfNull(data);
         if (data.Length > SaveFileFormat.MaxFileBytes)
@@ -32,7 +39,7 @@ public static class SaveFileReader
 
         try
         {
-            return new GraphMapper().MapPrefs(root);
+            return new GraphMapper(gaps).MapPrefs(root);
         }
         catch (SaveFileException)
         {
@@ -74,7 +81,7 @@ public static class SaveFileReader
         return buffer.ToArray();
     }
 
-    sealed class GraphMapper
+    sealed class GraphMapper(List<string>? gaps)
     {
         // One mapped object per record: a record referenced many times maps once, which also keeps
         // a file of many references to one big array from growing without end.
@@ -84,11 +91,20 @@ public static class SaveFileReader
         {
             RequireClass(root, SaveFileFormat.PrefsClassName, "the root object");
             var prefs = new Prefs();
+            NoteUnknown(root, "Prefs", PrefsMembers.Names);
             foreach (var member in PrefsMembers.All)
             {
-                if (!root.HasMember(member.Name))
-                    continue;
-                object? raw = root.GetRawValue(member.Name);
+                string name = member.Name;
+                if (!root.HasMember(name))
+                {
+                    gaps?.Add($"Prefs.{name} is missing");
+                    // A damaged name (a flipped bit) still holds its value: take it from the one unknown
+                    // member whose name is nearly this one.
+                    if (NearlyNamed(root, name) is not { } near)
+                        continue;
+                    name = near;
+                }
+                object? raw = root.GetRawValue(name);
                 member.Set(prefs, MapMember(member, raw));
             }
             return prefs;
@@ -140,16 +156,19 @@ public static class SaveFileReader
 
             var mode = new GameMode();
             mapped.Add(classRecord, mode);
+            NoteUnknown(classRecord, where, GameModeMembers);
             if (classRecord.HasMember(SaveFileFormat.LevelUnlockedMember))
             {
                 mode.levelUnlocked = MapPrimitiveArray<bool>(
                     classRecord.GetRawValue(SaveFileFormat.LevelUnlockedMember), $"{where}.{SaveFileFormat.LevelUnlockedMember}")!;
             }
+            else gaps?.Add($"{where}.{SaveFileFormat.LevelUnlockedMember} is missing");
             if (classRecord.HasMember(SaveFileFormat.LevelStarsMember))
             {
                 mode.levelStars = MapPrimitiveArray<int>(
                     classRecord.GetRawValue(SaveFileFormat.LevelStarsMember), $"{where}.{SaveFileFormat.LevelStarsMember}")!;
             }
+            else gaps?.Add($"{where}.{SaveFileFormat.LevelStarsMember} is missing");
             return mode;
         }
 
@@ -166,6 +185,38 @@ public static class SaveFileReader
             var values = array.GetArray();
             mapped.Add(array, values);
             return values;
+        }
+
+        static string? NearlyNamed(ClassRecord record, string name)
+        {
+            string? found = null;
+            foreach (string candidate in record.MemberNames)
+            {
+                if (PrefsMembers.Names.Contains(candidate) || candidate.Length != name.Length)
+                    continue;
+                int differ = 0;
+                for (int i = 0; i < name.Length; i++)
+                    if (candidate[i] != name[i]) differ++;
+                if (differ > 2)
+                    continue;
+                if (found is not null)
+                    return null; // two candidates: no way to tell which
+                found = candidate;
+            }
+            return found;
+        }
+
+        static readonly string[] GameModeMembers = [SaveFileFormat.LevelUnlockedMember, SaveFileFormat.LevelStarsMember];
+
+        void NoteUnknown(ClassRecord record, string where, IReadOnlyCollection<string> known)
+        {
+            if (gaps is null)
+                return;
+            foreach (string name in record.MemberNames)
+            {
+                if (!known.Contains(name))
+                    gaps.Add($"{where} carries an unknown member '{LogText.Shorten(name, 40)}'");
+            }
         }
 
         static void RequireClass(ClassRecord record, string className, string where)

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Gravelwick.Engine;
 
@@ -10,17 +9,19 @@ public enum ProgressionStatus { Start, Complete, Fail }
 
 /// <summary>
 /// Our analytics service: every event becomes one JSON line in "analytics.jsonl" in the data folder.
-/// Events sent before initialisation wait in memory and are written when it comes.
+/// Events sent before initialisation wait in memory and are written when it comes. Analytics never
+/// affects play: an event that cannot be written is dropped, and the first such failure of a run is logged.
 /// </summary>
 public static class AnalyticsSdk
 {
     public const string FileName = "analytics.jsonl";
 
-    /// <summary>One run's events: those waiting for initialisation, and the folder once it came.</summary>
+    /// <summary>One run's events: those waiting for initialisation, the folder once it came, and whether a failure was told.</summary>
     sealed class Queue
     {
-        public readonly List<string> Pending = new();
+        public readonly List<byte[]> Pending = new();
         public string? Folder;
+        public bool FailureLogged;
     }
 
     static Queue Run => EngineContext.Current.Service<Queue>();
@@ -31,7 +32,7 @@ public static class AnalyticsSdk
     {
         var run = Run;
         run.Folder = Application.persistentDataPath;
-        foreach (var line in run.Pending) Append(run.Folder, line);
+        foreach (var line in run.Pending) Append(run, line);
         run.Pending.Clear();
     }
 
@@ -60,21 +61,25 @@ public static class AnalyticsSdk
             if (identifier is not null) w.WriteString("identifier", identifier);
             w.WriteEndObject();
         }
-        string line = Encoding.UTF8.GetString(buffer.WrittenSpan);
         var run = Run;
-        if (run.Folder is not null) Append(run.Folder, line);
-        else run.Pending.Add(line);
+        if (run.Folder is not null) Append(run, buffer.WrittenSpan.ToArray());
+        else run.Pending.Add(buffer.WrittenSpan.ToArray());
     }
 
-    static void Append(string folder, string line)
+    static void Append(Queue run, byte[] line)
     {
+        string path = Path.Combine(run.Folder!, FileName);
         try
         {
-            File.AppendAllText(Path.Combine(folder, FileName), line + "\n");
+            DataFile.AppendLine(path, line);
         }
-        catch (IOException e)
+#pragma warning disable CA1031 // whatever the file system says, the race goes on
+        catch (Exception e)
+#pragma warning restore CA1031
         {
-            Debug.LogWarning($"An analytics event could not be written: {e.Message}");
+            if (run.FailureLogged) return;
+            run.FailureLogged = true;
+            Debug.LogWarning($"Analytics events cannot be written to '{path}' ({e.Message}); they are dropped.");
         }
     }
 }
