@@ -23,7 +23,7 @@ struct CameraView
 
     public static CameraView For(Camera camera, float windowWidth, float windowHeight, float drawDistance)
     {
-        var t = camera.transform;
+        var t = camera.viewTransform;
         var r = camera.rect;
         var v = new CameraView
         {

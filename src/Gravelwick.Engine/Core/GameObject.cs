@@ -55,6 +55,10 @@ public sealed class GameObject : Object
         EngineContext.Current.Lifecycle.RefreshHierarchy(this);
     }
 
+    /// <summary>Calls the operation <paramref name="methodName"/> with <paramref name="value"/> on every enabled behaviour of this object that has one.</summary>
+    public void SendMessage(string methodName, object? value, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
+        Messages.Send(this, methodName, value, options);
+
     public bool CompareTag(string t) => string.Equals(tag, t, StringComparison.Ordinal);
 
     public T AddComponent<T>() where T : Component, new()

@@ -2,7 +2,10 @@ using System.Reflection;
 
 namespace Gravelwick.Engine;
 
-/// <summary>Calls scheduled by operation name after a delay of scaled time, optionally repeating.</summary>
+/// <summary>
+/// Calls scheduled by operation name after a delay of scaled time, optionally repeating; or of real time,
+/// for what must go on while the game is paused (a popup over the pause menu).
+/// </summary>
 sealed class Invoker
 {
     readonly EngineContext ctx;
@@ -20,12 +23,13 @@ sealed class Invoker
         public string name = "";
         public double at;
         public float repeat;
+        public bool unscaled;
         public bool cancelled;
     }
 
     public Invoker(EngineContext ctx) => this.ctx = ctx;
 
-    public void Schedule(Behaviour target, string methodName, float delay, float repeat)
+    public void Schedule(Behaviour target, string methodName, float delay, float repeat, bool unscaled = false)
     {
         var m = Resolve(target.GetType(), methodName);
         if (m is null)
@@ -37,7 +41,8 @@ sealed class Invoker
         e.target = target;
         e.method = m;
         e.name = methodName;
-        e.at = ctx.Time.timeAsDouble + Math.Max(0f, delay);
+        e.unscaled = unscaled;
+        e.at = (unscaled ? ctx.Time.unscaledTimeAsDouble : ctx.Time.timeAsDouble) + Math.Max(0f, delay);
         e.repeat = repeat;
         e.cancelled = false;
         entries.Add(e);
@@ -72,10 +77,10 @@ sealed class Invoker
     public void Run()
     {
         if (entries.Count == 0) return;
-        double now = ctx.Time.timeAsDouble;
+        double now = ctx.Time.timeAsDouble, realNow = ctx.Time.unscaledTimeAsDouble;
         due.Clear();
         foreach (var e in entries)
-            if (!e.cancelled && e.at <= now) due.Add(e);
+            if (!e.cancelled && e.at <= (e.unscaled ? realNow : now)) due.Add(e);
         foreach (var e in due)
         {
             if (e.cancelled || e.target.isDestroyed) { e.cancelled = true; continue; }

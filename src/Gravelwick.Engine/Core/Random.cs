@@ -23,17 +23,7 @@ public static class Random
             return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
         }
     }
-    public static Vector3 insideUnitSphere
-    {
-        get
-        {
-            while (true)
-            {
-                var v = new Vector3(S.Range(-1f, 1f), S.Range(-1f, 1f), S.Range(-1f, 1f));
-                if (v.LengthSquared() <= 1f) return v;
-            }
-        }
-    }
+    public static Vector3 insideUnitSphere => S.InsideUnitSphere();
     public static Vector3 onUnitSphere => MathUtil.SafeNormalize(insideUnitSphere) is var v && v != Vector3.Zero ? v : Vector3.UnitY;
 }
 
@@ -80,4 +70,14 @@ public sealed class RandomSource
     }
 
     public float Range(float min, float max) => min + (max - min) * NextFloat();
+
+    /// <summary>A point drawn uniformly from the ball of radius 1.</summary>
+    public Vector3 InsideUnitSphere()
+    {
+        while (true)
+        {
+            var v = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+            if (v.LengthSquared() <= 1f) return v;
+        }
+    }
 }

@@ -20,6 +20,14 @@ public sealed class Camera : Behaviour
     public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f);
     public int cullingMask = -1;
+    /// <summary>
+    /// Where the view is taken from, when set: a child of the camera's object that a shake moves, so
+    /// whatever steers the camera's own object never fights the shake.
+    /// </summary>
+    public Transform? viewPoint;
+
+    /// <summary>The transform the view is taken from: <see cref="viewPoint"/>, else the camera's own.</summary>
+    public Transform viewTransform => viewPoint is { } v && !v.isDestroyed ? v : transform;
 
     /// <summary>The first enabled camera tagged "MainCamera".</summary>
     public static Camera? main
@@ -42,7 +50,7 @@ public sealed class Camera : Behaviour
     public float aspect => pixelRect.height <= 0 ? 1f : pixelRect.width / pixelRect.height;
 
     /// <summary>World to view space: +Z of the camera is forward, +X right.</summary>
-    public Matrix4x4 worldToCameraMatrix => transform.worldToLocalMatrix;
+    public Matrix4x4 worldToCameraMatrix => viewTransform.worldToLocalMatrix;
 
     /// <summary>Maps a world point to the viewport: x, y from 0 to 1 across the view, z the distance in front.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
@@ -68,7 +76,8 @@ public sealed class Camera : Behaviour
         float tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
         float x = (viewport.X - 0.5f) * 2f * viewport.Z * tanHalf * aspect;
         float y = (viewport.Y - 0.5f) * 2f * viewport.Z * tanHalf;
-        return transform.position + transform.rotation.Rotate(new Vector3(x, y, viewport.Z));
+        var t = viewTransform;
+        return t.position + t.rotation.Rotate(new Vector3(x, y, viewport.Z));
     }
 
     /// <summary>A ray from the camera through a screen pixel.</summary>
@@ -77,7 +86,8 @@ public sealed class Camera : Behaviour
         var pr = pixelRect;
         var vp = new Vector3((screen.X - pr.x) / pr.width, (screen.Y - pr.y) / pr.height, 1f);
         Vector3 p = ViewportToWorldPoint(vp);
-        return new Ray(transform.position, Vector3.Normalize(p - transform.position));
+        Vector3 from = viewTransform.position;
+        return new Ray(from, Vector3.Normalize(p - from));
     }
 
     /// <summary>A perspective for a camera looking down +Z, with OpenGL's depth range of -1 to 1.</summary>
@@ -118,7 +128,7 @@ public sealed class Camera : Behaviour
     Matrix4x4 RigidWorldToLocal()
     {
         // Scale on a camera's parents must not distort the view.
-        var t = transform;
+        var t = viewTransform;
         Matrix4x4 m = Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
         Matrix4x4.Invert(m, out var inv);
         return inv;

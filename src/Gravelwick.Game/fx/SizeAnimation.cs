@@ -45,8 +45,13 @@ public sealed class SizeAnimation : Behaviour
 
     protected override void OnEnable()
     {
-        Invoke(nameof(Initialize), startDelay);
-        if (animationState == state.POPUP) Size = Vector3.Zero;
+        // A pop-up may open over the paused game, so its start delay runs in real time.
+        if (animationState == state.POPUP)
+        {
+            InvokeRealtime(nameof(Initialize), startDelay);
+            Size = Vector3.Zero;
+        }
+        else Invoke(nameof(Initialize), startDelay);
     }
 
     void Initialize() => mStart = true;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Gravelwick.Engine;
+using Gravelwick.Game.Fx;
 
 namespace Gravelwick.Game.Level;
 
@@ -16,6 +18,10 @@ public sealed class StartLights : Behaviour
     static readonly Color Green = new(0.2f, 1f, 0.35f);
     /// <summary>Seconds the lights stay green after the start.</summary>
     public float greenHold = 2.5f;
+    /// <summary>Lifts the light bar out of the way once it is dark, when set.</summary>
+    public TweenMovementInspectorButton? rise;
+    /// <summary>How far the bar rises: from under the banner to the top of the gantry, metres.</summary>
+    public float riseHeight = 3.1f;
     float countdown = -1f;
     float sinceGreen;
     bool green, done;
@@ -28,7 +34,12 @@ public sealed class StartLights : Behaviour
         if (green)
         {
             sinceGreen += Time.deltaTime;
-            if (sinceGreen >= greenHold) { done = true; Show(0, false); }
+            if (sinceGreen >= greenHold)
+            {
+                done = true;
+                Show(0, false);
+                Stow();
+            }
             return;
         }
         if (handler?.raceCountdown is null) return;
@@ -43,6 +54,15 @@ public sealed class StartLights : Behaviour
             green = true;
             Show(0, true);
         }
+    }
+
+    void Stow()
+    {
+        if (rise is null) return;
+        // The lenses stand proud of the housings: dark now, they go, and nothing shows through the banner.
+        foreach (var lamp in lamps) lamp.gameObject.SetActive(false);
+        rise.targetPos = rise.finalTargetPos = rise.transform.position + new Vector3(0f, riseHeight, 0f);
+        rise.StartMovement();
     }
 
     void Show(int reds, bool go)

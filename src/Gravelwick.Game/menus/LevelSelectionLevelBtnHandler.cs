@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Fx;
 
 namespace Gravelwick.Game.Menus;
 
@@ -14,6 +15,8 @@ public sealed class LevelSelectionLevelBtnHandler : Behaviour
     public Text? buttonTxt;
     public int lvlNumber;
     public GameObject?[] star = Array.Empty<GameObject?>();
+    /// <summary>Wiggles the card when its lock is pressed.</summary>
+    public ShakeAnimation? lockShake;
 
     public void SetButtonStats(int _lvlNum)
     {
@@ -40,7 +43,11 @@ public sealed class LevelSelectionLevelBtnHandler : Behaviour
 
     public void Press_LevelButton() => gameObject.GetComponentInParent<LevelSelectionMenuListner>()?.OnPress_LevelButton(lvlNumber);
 
-    public void Press_LevelLockButton() => Toolbox.GameManager.InstantiatePopup_Message(LockedMessage);
+    public void Press_LevelLockButton()
+    {
+        if (lockShake is not null) lockShake.enabled = true;
+        Toolbox.GameManager.InstantiatePopup_Message(LockedMessage);
+    }
 
     public void DisableLock() { if (lockObj != null) lockObj.SetActive(false); }
     public void EnableLock() { if (lockObj != null) lockObj.SetActive(true); }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelwick.Engine;
+using Gravelwick.Game.Fx;
 using Gravelwick.Game.Packages.Vehicle;
 
 namespace Gravelwick.Tests.Vehicles;
@@ -230,18 +231,20 @@ public class VehicleCameraTests
     public void A_hard_knock_shakes_the_camera_and_a_respawn_does_not()
     {
         using var t = Scene(out var car, out var rig, out var cam, () => TestTrack.Wall(new Vector3(0f, 0f, 40f), new Vector3(30f, 3f, 1f)), vehicle: 0);
+        var shake = CameraRig.AddShake(rig.gameObject, cam);
         t.Host.Step();
         car.Teleport(new Vector3(0f, 0f, -30f), Quaternion.Identity);
         t.Host.Step(2);
-        Assert.Equal(0f, rig.knockShake);
+        Assert.Equal(0f, shake.shakeDuration);
         t.Host.HoldKey(KeyCode.W);
         float most = 0f;
-        t.Host.StepUntil(() => { most = MathF.Max(most, rig.knockShake); return car.transform.position.Z > 36f && car.speed < 5f; }, 20 * 60, "the wall");
+        t.Host.StepUntil(() => { most = MathF.Max(most, shake.shakeDuration); return car.transform.position.Z > 36f && car.speed < 5f; }, 20 * 60, "the wall");
         t.Host.Step(10);
-        most = MathF.Max(most, rig.knockShake);
-        Assert.True(most > 0.3f, $"the hit shook the camera by {most}");
+        most = MathF.Max(most, shake.shakeDuration);
+        Assert.True(most > 0.15f, $"the hit shook the camera for {most} s");
         t.Host.ReleaseKey(KeyCode.W);
         t.Host.Step(60);
-        Assert.Equal(0f, rig.knockShake);
+        Assert.Equal(0f, shake.shakeDuration);
+        Assert.Equal(Vector3.Zero, shake.camTransform!.localPosition);
     }
 }

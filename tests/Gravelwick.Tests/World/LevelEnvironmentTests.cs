@@ -42,9 +42,10 @@ public class LevelEnvironmentTests
             Assert.All(d.Mesh.indices, i => Assert.True(i < d.Mesh.vertexCount));
             Assert.Equal(d.Mesh.vertexCount, d.Mesh.colors.Length);
             Assert.Equal(d.Mesh.vertexCount, d.Mesh.normals.Length);
-            // Only glowing parts stay out of the static merge.
-            Assert.Equal(!d.Unlit, d.IsStatic);
+            // Only glowing parts and the props that move stay out of the static merge.
+            Assert.Equal(!d.Unlit && !IsMovingProp(d.Path), d.IsStatic);
         }
+        Assert.Contains(LevelEnvironment.MovingPropsName, s.RootChildren);
         Assert.All(s.Colliders, c => Assert.True(c.IsStatic, c.Name));
         Assert.Equal(theme == WorldTheme.CityNight, s.Renderers.Exists(d => d.Unlit));
         output.WriteLine($"{theme} route {route}: {s.ObjectCount} objects, {s.Renderers.Count} meshes, {s.Colliders.Count} colliders");
@@ -67,6 +68,8 @@ public class LevelEnvironmentTests
         }
         Assert.True(checkedVertices > 1000, "the level has hardly any scenery");
     }
+
+    static bool IsMovingProp(string path) => path.Contains("/" + LevelEnvironment.MovingPropsName + "/", StringComparison.Ordinal);
 
     static bool IsScenery(LevelSnapshot.Drawn d) => d.Path.Contains("/" + LevelEnvironment.SceneryName + "/") && !d.Additive;
 
@@ -231,8 +234,8 @@ public class LevelEnvironmentTests
         var loose = root.GetComponentsInChildren<MeshRenderer>().Where(r => !r.isBatched && !chunks.Contains(r)).ToList();
         Assert.Equal(before, chunks.Sum(c => c.mesh!.triangleCount));
         Assert.All(chunks, c => Assert.InRange(c.mesh!.vertexCount, 3, Mesh.MaxVertices));
-        // Only glowing parts stay unmerged.
-        Assert.All(loose, r => Assert.True(r.unlit, r.gameObject.name));
+        // Only glowing parts and the props that move stay unmerged.
+        Assert.All(loose, r => Assert.True(r.unlit || IsMovingProp(r.transform.GetPath()), r.gameObject.name));
 
         var track = TrackCatalog.Get(route);
         float radius = world!.Look.FogEnd;

@@ -57,7 +57,12 @@ public static class LevelTemplate
     {
         var gantry = env.transform.Find(LevelEnvironment.GantryName);
         if (gantry is null) return;
-        var lights = new GameObject("StartLights", gantry);
+        // The bar hangs from a pivot at the world's origin: straight up from there the movers' arc is a
+        // straight line, so the bar rises plumb.
+        var pivot = new GameObject("StartLightsRise", gantry);
+        pivot.transform.position = Vector3.Zero;
+        var lights = new GameObject("StartLights", pivot.transform);
+        lights.transform.position = gantry.position;
         var lens = TrackPropModels.StartLightLens();
         var lamps = new MeshRenderer[5];
         for (int i = 0; i < lamps.Length; i++)
@@ -68,9 +73,17 @@ public static class LevelTemplate
             lamps[i].mesh = lens;
             lamps[i].unlit = true;
         }
+        var housings = new GameObject("Housings", lights.transform);
+        housings.AddComponent<MeshRenderer>().mesh = TrackPropModels.StartLightHousings();
         var component = lights.AddComponent<StartLights>();
         component.lamps = lamps;
         component.handler = handler;
+        // The bar rises onto the gantry's top once the lights are dark.
+        var rise = pivot.AddComponent<TweenMovementInspectorButton>();
+        rise.setX = false;
+        rise.setZ = false;
+        rise.speed = 0.12f;
+        component.rise = rise;
     }
 
     static void BuildGrid(GameObject root, LevelHandler handler, TrackFeatures f, int aiCount)

@@ -36,7 +36,7 @@ public static class TrackPropModels
     /// A gantry spanning <paramref name="span"/> metres between its two pillars, with a chequered banner on
     /// both faces and a red-and-green light bar.
     /// </summary>
-    public static void AddStartGantry(MeshBuilder b, float span, Color accent)
+    public static void AddStartGantry(MeshBuilder b, float span, Color accent, bool lightHousings = true)
     {
         float half = span * 0.5f, top = 7.2f;
         foreach (float s in new[] { -1f, 1f })
@@ -63,7 +63,12 @@ public static class TrackPropModels
                 b.AddFacing(new Vector3(x0, y0, 0.26f), new Vector3(x1, y0, 0.26f), new Vector3(x1, y1, 0.26f), new Vector3(x0, y1, 0.26f), Vector3.UnitZ, col);
             }
         b.AddBox(new Vector3(0, (bannerTop + bannerBottom) / 2f, 0), new Vector3(span - 0.9f, bannerTop - bannerBottom, 0.5f), DarkSteel, BoxFaces.None);
-        // Start lights hanging under the lower beam.
+        if (lightHousings) AddStartLightHousings(b);
+    }
+
+    /// <summary>The five start lights' housings hanging under the lower beam, with their unlit lenses.</summary>
+    static void AddStartLightHousings(MeshBuilder b)
+    {
         for (int i = 0; i < 5; i++)
         {
             var at = StartLightPosition(i);
@@ -75,10 +80,19 @@ public static class TrackPropModels
         }
     }
 
-    public static Mesh StartGantry(float span, Color accent)
+    /// <summary>The housings alone, for a light bar that moves: in the gantry's own space, like the lights.</summary>
+    public static Mesh StartLightHousings()
+    {
+        var b = new MeshBuilder("StartLightHousings");
+        AddStartLightHousings(b);
+        return b.ToMesh();
+    }
+
+    /// <summary>A gantry; <paramref name="lightHousings"/> false leaves the lights' housings to a light bar of their own.</summary>
+    public static Mesh StartGantry(float span, Color accent, bool lightHousings = true)
     {
         var b = new MeshBuilder("StartGantry");
-        AddStartGantry(b, span, accent);
+        AddStartGantry(b, span, accent, lightHousings);
         return b.ToMesh();
     }
 

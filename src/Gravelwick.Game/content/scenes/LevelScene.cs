@@ -40,9 +40,12 @@ public static class LevelScene
         // A thrown pedestrian (on the ignore-raycast layer) is no wall for the camera to pull in front of.
         chase.obstacleMask = Physics.DefaultRaycastLayers;
         camObj.AddComponent<SpeedLines>();
+        CameraRig.AddShake(camObj, cam);
         yield return 0.3f;
 
         var managers = new GameObject("LevelPlay");
+        if (theme == WorldTheme.CityNight) NightHeadlights.AddTo(managers);
+        FinishCelebration.AddTo(managers);
         var levels = new GameObject("LevelsManager").AddComponent<LevelsManager>();
         if (placedLevel is int placed && Resources.Load<Prefab>("Prefabs/Levels/" + placed) is { } template)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Gravelwick.Engine;
+using Gravelwick.Game.Fx;
 using Gravelwick.Game.Content.UI;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
@@ -150,6 +151,13 @@ public static partial class MenuScene
         var locked = UiKit.Label(lockImg.rectTransform, "Locked", "LOCKED", UiType.Small, UiPalette.TextDim, TextAnchor.MiddleCenter, bold: true);
         UiKit.PlaceCentered(locked.rectTransform, new Vector2(0, -4), new Vector2(200, 30));
         handler.lockObj = lockImg.gameObject;
+        // A locked card refuses the press with a small wiggle.
+        var shake = face.gameObject.AddComponent<ShakeAnimation>();
+        shake.enabled = false;
+        shake.scaleVal = 0.94f;
+        shake.rotateLimit = 4f;
+        shake.animationDuration = 0.4f;
+        handler.lockShake = shake;
         return handler;
     }
 }

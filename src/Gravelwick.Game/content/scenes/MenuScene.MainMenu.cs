@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Fx;
 using Gravelwick.Game.Menus;
 
 namespace Gravelwick.Game.Content.Scenes;
@@ -18,11 +19,14 @@ public static partial class MenuScene
         var title = UiKit.Label(page, "Title", "GRAVELWICK", UiType.Display, UiPalette.Text, TextAnchor.MiddleLeft, bold: true);
         UiKit.Place(title.rectTransform, new Vector2(0, 1), new Vector2(60, -46), new Vector2(560, 90), new Vector2(0, 1));
         title.shadow = true;
+        SlideIn.Add(title.rectTransform, new Vector2(-720, 0), 0f);
         var stripe = UiKit.Box(page, "Stripe", UiPalette.Accent, 3f);
         UiKit.Place(stripe.rectTransform, new Vector2(0, 1), new Vector2(64, -142), new Vector2(84, 6), new Vector2(0, 1));
         stripe.raycastTarget = false;
+        SlideIn.Add(stripe.rectTransform, new Vector2(-720, 0), 0.08f);
         var tagline = UiKit.Label(page, "Tagline", "STREET  RACING", UiType.Heading, UiPalette.Accent, TextAnchor.MiddleLeft, bold: true);
         UiKit.Place(tagline.rectTransform, new Vector2(0, 1), new Vector2(162, -126), new Vector2(500, 40), new Vector2(0, 1));
+        SlideIn.Add(tagline.rectTransform, new Vector2(-720, 0), 0.08f);
 
         // Counters and settings, top right.
         var settings = UiKit.IconButton(page, "Settings", UiKit.IconSprite(IconId.Settings, 36f), ButtonStyle.Secondary, menu.OnPress_Settings, 64f);
@@ -56,9 +60,11 @@ public static partial class MenuScene
         // The car behind the menu, named bottom right.
         var rideCaption = UiKit.Label(page, "RideCaption", "YOUR RIDE", UiType.Small, UiPalette.Accent, TextAnchor.MiddleRight, bold: true);
         UiKit.Place(rideCaption.rectTransform, new Vector2(1, 0), new Vector2(-44, 84), new Vector2(400, 28), new Vector2(1, 0));
+        SlideIn.Add(rideCaption.rectTransform, new Vector2(560, 0), 0.15f);
         var ride = UiKit.Label(page, "Ride", "", UiType.Title, UiPalette.Text, TextAnchor.MiddleRight, bold: true);
         UiKit.Place(ride.rectTransform, new Vector2(1, 0), new Vector2(-44, 32), new Vector2(520, 54), new Vector2(1, 0));
         ride.shadow = true;
+        SlideIn.Add(ride.rectTransform, new Vector2(560, 0), 0.2f);
         menu.rideTxt = ride;
         var hint = UiKit.Label(page, "QuitHint", "Esc  Quit", UiType.Caption, UiPalette.TextDim.WithAlpha(0.75f), TextAnchor.MiddleRight);
         UiKit.Place(hint.rectTransform, new Vector2(1, 0), new Vector2(-46, 10), new Vector2(300, 22), new Vector2(1, 0));

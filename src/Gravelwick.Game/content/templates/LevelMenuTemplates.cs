@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelwick.Engine;
+using Gravelwick.Game.Fx;
 using Gravelwick.Game.Content.Sounds;
 using Gravelwick.Game.Content.UI;
 using Gravelwick.Game.Menus;
@@ -152,6 +153,11 @@ public static class LevelMenuTemplates
             UiKit.Place(slot.rectTransform, new Vector2(0.5f, 1f), pos, new Vector2(s, s), new Vector2(0.5f, 1f));
             var star = UiKit.Picture(slot.rectTransform, "Star", UiSprites.Icon(IconId.Star, IconStyle.Colour, 128), Color.white);
             UiKit.Stretch(star.rectTransform);
+            // Each star sweeps round into its slot as it is revealed.
+            star.type = ImageType.Filled;
+            star.fillMethod = FillMethod.Radial360;
+            star.fillAmount = 0f;
+            star.gameObject.AddComponent<FillSpriteInTime>().fillSpeed = 0.08f;
             star.gameObject.SetActive(false);
             listener.star[i] = star.gameObject;
         }
@@ -161,6 +167,7 @@ public static class LevelMenuTemplates
 
         listener.rankTxt = UiKit.Label(d.Body, "Rank", "", UiType.Body, UiPalette.Gold, TextAnchor.MiddleCenter, bold: true);
         UiKit.Place(listener.rankTxt.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(400, 34), new Vector2(0.5f, 1f));
+        RankReveal(d.Body, listener.rankTxt);
 
         listener.rewardTxt = CoinChip(d.Body, "Reward", "LEVEL REWARD", new Vector2(-200, -154));
         listener.cashTxt = CoinChip(d.Body, "Cash", "CASH EARNED", new Vector2(200, -154));
@@ -178,6 +185,21 @@ public static class LevelMenuTemplates
         UiKit.Place(next.gameObject.rectTransform!, new Vector2(0.5f, 0f), new Vector2(252, 4), new Vector2(280, 72), new Vector2(0.5f, 0f));
         listener.nextButton = next.gameObject;
         d.StartFocusOn(next);
+    }
+
+    /// <summary>Under the rank a gold rule fills from the left, and the rank pops in once the stars are out.</summary>
+    static void RankReveal(RectTransform body, Text rank)
+    {
+        var rule = UiKit.Bar(body, "RankRule", new Vector2(300, 6), UiPalette.Gold);
+        UiKit.Place((RectTransform)rule.transform.parent!, new Vector2(0.5f, 1f), new Vector2(0, -146), new Vector2(300, 6), new Vector2(0.5f, 1f));
+        rule.fillAmount = 0f;
+        rule.gameObject.AddComponent<FillSpriteInTime>().fillSpeed = 0.025f;
+        var pop = rank.gameObject.AddComponent<SizeAnimation>();
+        pop.animationState = SizeAnimation.state.POPUP;
+        pop.startDelay = 0.9f;
+        // Sixteenths add up exactly, so the pop ends at full size.
+        pop.speed = 0.0625f;
+        pop.maxSize = 0.99f;
     }
 
     // ---- level fail ----

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Gravelwick.Engine;
+using Gravelwick.Game.Fx;
 using Gravelwick.Game.Content.UI;
 using Gravelwick.Game.Menus;
 
@@ -55,6 +56,7 @@ public static partial class MenuTemplates
         UiKit.Place(label.rectTransform, Top, new Vector2(0, -8), new Vector2(110, 30), Top);
         var picture = UiKit.Icon(rt, "Picture", bigDay ? IconId.Gift : IconId.Coin, bigDay ? 76f : 62f, colour: true);
         UiKit.Place(picture.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 6), picture.rectTransform.sizeDelta, new Vector2(0.5f, 0.5f));
+        if (bigDay) GiftFlipBook(picture);
         var amount = UiKit.Label(rt, "Amount", "", UiType.Small, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
         UiKit.Place(amount.rectTransform, Bottom, new Vector2(0, 10), new Vector2(112, 30), Bottom);
         amount.bestFit = true;
@@ -72,6 +74,17 @@ public static partial class MenuTemplates
         return face.gameObject;
     }
 
+    /// <summary>The big day's gift breathes: a flip-book of the gift drawn a little smaller and back.</summary>
+    static void GiftFlipBook(Image picture)
+    {
+        var flip = picture.gameObject.AddComponent<UIImageAnimation>();
+        flip.img = new[] { GiftFrame(76), GiftFrame(72), GiftFrame(68), GiftFrame(72) };
+        flip.delay = 0.12f;
+    }
+
+    // Drawn at the size shown, so each frame's native size is its size on screen.
+    static Sprite GiftFrame(int size) => UiSprites.Icon(IconId.Gift, IconStyle.Colour, size);
+
     /// <summary>The mark on today's box: an accent frame and a "TODAY" tag, drawn over the box.</summary>
     static GameObject TodayMarker(RectTransform parent)
     {
@@ -79,6 +92,11 @@ public static partial class MenuTemplates
         marker.sizeDelta = RewardBoxSize + new Vector2(10, 10);
         var halo = UiKit.Picture(marker, "Halo", UiSprites.Glow, UiPalette.Gold.WithAlpha(0.28f));
         UiKit.Stretch(halo.rectTransform, -26f);
+        // The halo sweeps round into place each time the dialog opens.
+        halo.type = ImageType.Filled;
+        halo.fillMethod = FillMethod.Radial360;
+        halo.fillAmount = 0f;
+        halo.gameObject.AddComponent<FillSpriteInTime>().fillSpeed = 0.04f;
         const float t = 4f;
         Edge(marker, "Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, t));
         Edge(marker, "Bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, t));

@@ -27,6 +27,7 @@ static class CarAssembly
         sound.skidClip = GameSounds.Get("skidLoop");
         sound.nitrousClip = GameSounds.Get("nitrousLoop");
         root.AddComponent<DriftEffects>();
+        root.AddComponent<CrashEffects>();
         Flame(root);
     }
 
@@ -38,6 +39,7 @@ static class CarAssembly
         VehicleTuning.Apply(car, specs, d.RearRadius);
         root.AddComponent<AIDriver>();
         root.AddComponent<DriftEffects>();
+        root.AddComponent<CrashEffects>();
     }
 
     /// <summary>The nitrous flame at the tail pipes, hidden until nitrous burns.</summary>

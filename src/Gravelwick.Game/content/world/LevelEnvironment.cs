@@ -17,6 +17,8 @@ public static class LevelEnvironment
     public const string SceneryName = "Scenery";
     public const string GantryName = "Start Gantry";
     public const string FinishGantryName = "Finish Gantry";
+    /// <summary>The one part of the world that moves, so it stays out of the static merge.</summary>
+    public const string MovingPropsName = "Moving Props";
 
     /// <summary>The theme of a level scene: build indices 2 to 7 hold the six themes in their declared order.</summary>
     public static WorldTheme ThemeForScene(int buildIndex)
@@ -64,6 +66,7 @@ public static class LevelEnvironment
         var ctx = new SceneryContext(track, terrain, area, new RandomSource(seed + 2), theme == WorldTheme.CityNight);
         ClaimStartArea(ctx, features);
         if (sidewalks is not null) ClaimCrossings(ctx, sidewalks);
+        MovingProps.Place(root, ctx, features);
         switch (theme)
         {
             case WorldTheme.CityDay:
@@ -105,6 +108,7 @@ public static class LevelEnvironment
         go.transform.localPosition = line.Position;
         go.transform.localRotation = line.Rotation;
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = TrackPropModels.StartGantry(span, style.GantryColor);
+        // The start's light bar is the level's own, so it can rise out of the way once the field is away.
+        r.mesh = TrackPropModels.StartGantry(span, style.GantryColor, lightHousings: name != GantryName);
     }
 }

@@ -17,7 +17,8 @@ public enum CameraView
 /// lag and swings out in corners, pulls back and widens its view as the car speeds up (more under
 /// nitrous), and offers four views. The chase views hang from a point above the car's roof and are pulled
 /// in along rays from there, so walls, barriers and other cars never come between the camera and the car
-/// and the camera never ends up inside anything. A hard knock, and top speed, shake it a little.
+/// and the camera never ends up inside anything. Shaking is the rig's business: the
+/// level's camera shake moves a child the view is taken from.
 /// </summary>
 public sealed class VehicleCamera : Behaviour
 {
@@ -41,12 +42,6 @@ public sealed class VehicleCamera : Behaviour
     public float minHeight = 0.6f;
     /// <summary>Layers the camera keeps out of (triggers never count).</summary>
     public int obstacleMask = LayerMask.Everything;
-    /// <summary>Change of the car's speed in one physics step (m/s) that counts as a hard knock.</summary>
-    public float impactThreshold = 4f;
-    /// <summary>Shake radius of the hardest knock, metres. Kept small: it is felt, not seen.</summary>
-    public float impactShake = 0.12f;
-    /// <summary>Shake radius at top speed, metres.</summary>
-    public float speedShake = 0.018f;
 
     readonly Collider[] overlaps = new Collider[8];
     Transform? resolvedFor;
@@ -55,10 +50,6 @@ public sealed class VehicleCamera : Behaviour
     Camera? cam;
     float yaw, distance, fov, swing, lift;
     bool snap = true;
-    // Knock detection: the car's velocity and place at the last physics step.
-    Vector3 lastVelocity, lastPosition;
-    bool sampled;
-    float knock;
 
     /// <summary>The car behind <see cref="target"/>, if it is one.</summary>
     public ArcadeCar? targetCar
@@ -69,9 +60,6 @@ public sealed class VehicleCamera : Behaviour
             return car;
         }
     }
-
-    /// <summary>0 to 1: how hard the camera is shaking from a knock right now.</summary>
-    public float knockShake => knock;
 
     public void SetTarget(Transform? newTarget)
     {
@@ -92,37 +80,7 @@ public sealed class VehicleCamera : Behaviour
         fov = fieldOfView;
     }
 
-    protected override void OnEnable()
-    {
-        snap = true;
-        sampled = false;
-    }
-
-    protected override void FixedUpdate()
-    {
-        Resolve();
-        var body = car?.Body;
-        if (body is null || body.isKinematic || target == null)
-        {
-            sampled = false;
-            return;
-        }
-        Vector3 v = body.velocity;
-        Vector3 p = target.position;
-        v.Y = 0f;
-        if (sampled)
-        {
-            float dt = MathF.Max(Time.deltaTime, 1e-4f);
-            // A respawn moves the car further than its speed could and zeroes its velocity: not a knock.
-            bool jumped = Vector3.Distance(p, lastPosition) > (lastVelocity.Length() + 5f) * dt * 2f + 0.5f;
-            float change = (v - lastVelocity).Length();
-            if (!jumped && change > impactThreshold)
-                knock = MathF.Max(knock, Mathf.Clamp01((change - impactThreshold) / 10f + 0.35f));
-        }
-        lastVelocity = v;
-        lastPosition = p;
-        sampled = true;
-    }
+    protected override void OnEnable() => snap = true;
 
     protected override void LateUpdate()
     {
@@ -156,14 +114,13 @@ public sealed class VehicleCamera : Behaviour
         Vector3 side = new(ahead.Z, 0f, -ahead.X);
         float roof = car is null ? 1.4f : car.groundClearance + car.HalfExtents.Y * 2f;
         float wantFov = fieldOfView + speedFieldOfView * pace + (boosting ? nitrousFieldOfView : 0f);
-        Vector3 shake = Shake(pace, dt);
 
         switch (view)
         {
             case CameraView.Hood:
             {
                 Vector3 eye = points is not null ? points.hoodEye : new Vector3(0f, roof * 0.82f, car is null ? 0.5f : car.HalfExtents.Z * 0.45f);
-                transform.position = target.TransformPoint(eye) + shake * 0.3f;
+                transform.position = target.TransformPoint(eye);
                 // Tipped a little down, so the bonnet's front edge sits at the bottom of the picture.
                 transform.rotation = target.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 4f * Mathf.Deg2Rad);
                 wantFov += 6f;
@@ -173,7 +130,6 @@ public sealed class VehicleCamera : Behaviour
             {
                 Vector3 eye = pivot + new Vector3(0f, 26f + 6f * pace, 0f) + back * 7f;
                 Vector3 anchor = pivot + new Vector3(0f, roof + Clearance + 0.1f, 0f);
-                eye += shake;
                 // Under a roof the view comes down below it rather than showing the roof from above.
                 float full = Vector3.Distance(anchor, eye);
                 eye = anchor + (eye - anchor) * (MathF.Min(Room(anchor, eye), full) / MathF.Max(full, 1e-4f));
@@ -188,7 +144,7 @@ public sealed class VehicleCamera : Behaviour
                 float height = far ? 3.6f : 2.3f;
                 // The boom hangs from above the roof's middle: a ray from there never passes through the car.
                 Vector3 anchor = pivot + new Vector3(0f, roof + Clearance + 0.1f, 0f);
-                Vector3 level = pivot + back * wantDistance - side * (swing * cornerSwing) + new Vector3(0f, height, 0f) + shake;
+                Vector3 level = pivot + back * wantDistance - side * (swing * cornerSwing) + new Vector3(0f, height, 0f);
                 // With a wall close behind, the boom rises and shortens to look over the car from above
                 // rather than crouch on its roof.
                 float levelFull = Vector3.Distance(anchor, level);
@@ -275,22 +231,6 @@ public sealed class VehicleCamera : Behaviour
         return blocked;
     }
 
-    /// <summary>
-    /// A small shake from smooth waves, not random numbers, so it costs the seeded game nothing: a knock
-    /// dies away in about half a second; near top speed a faint tremble stays.
-    /// </summary>
-    Vector3 Shake(float pace, float dt)
-    {
-        knock = MathF.Max(0f, knock - dt * 2.2f);
-        float amount = knock * knock * impactShake + Mathf.Clamp01((pace - 0.85f) / 0.15f) * speedShake;
-        if (amount <= 0f) return Vector3.Zero;
-        float t = Time.time;
-        return new Vector3(
-            MathF.Sin(t * 47f) * 0.6f + MathF.Sin(t * 83f + 1.3f) * 0.4f,
-            MathF.Sin(t * 59f + 0.7f) * 0.6f + MathF.Sin(t * 97f + 2.1f) * 0.4f,
-            MathF.Sin(t * 41f + 2.9f) * 0.5f) * amount;
-    }
-
     void Resolve()
     {
         if (ReferenceEquals(resolvedFor, target)) return;
@@ -298,6 +238,5 @@ public sealed class VehicleCamera : Behaviour
         car = target == null ? null : target.GetComponentInParent<ArcadeCar>();
         points = target == null ? null : target.GetComponentInParent<VehicleViewPoints>();
         snap = true;
-        sampled = false;
     }
 }
