@@ -79,7 +79,7 @@ public sealed record LaunchOptions
         var record = new Option<string?>("--record") { HelpName = "FILE", Description = "Write the keys of each race to FILE, one '<seconds> <down|up> <key>' line each, seconds from GO." };
         var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play the keys recorded in FILE back as the player's keyboard." };
         var telemetry = new Option<string?>("--telemetry") { HelpName = "FILE", Description = "Write a CSV line to FILE for every physics step of each race." };
-        var debug = new Option<bool>("--debug") { Description = "Show the debug panel (ad test buttons and the ad status)." };
+        var debug = new Option<bool>("--debug") { Description = "Show the debug panel (ad test buttons and the ad status; in a race, a demonstration passenger ride)." };
         var save = new Command("save", "Print the save record of the data folder as JSON.");
         var soak = new Command("soak", "Play headless at random (menus, races, pauses, restarts, saves) and report exceptions, save and memory.");
         var soakSeconds = Whole("--seconds", "N", "How long the soak plays, in seconds of real time (default " + SoakCommand.DefaultSeconds + ").", 1, 7 * 24 * 3600, "a number of seconds of 1 or more");

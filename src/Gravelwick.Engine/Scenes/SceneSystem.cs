@@ -42,6 +42,14 @@ sealed class SceneSystem
 
     public bool IsRegistered(int buildIndex) => registry.ContainsKey(buildIndex);
 
+    /// <summary>The build index of the scene registered under <paramref name="name"/>, or -1.</summary>
+    public int IndexOf(string name)
+    {
+        foreach (var (index, entry) in registry)
+            if (string.Equals(entry.name, name, StringComparison.Ordinal)) return index;
+        return -1;
+    }
+
     public void AddRoot(GameObject go) => TargetScene.AddRootObject(go);
 
     public void MoveToPersistent(GameObject root)

@@ -12,6 +12,7 @@ public static class GameContent
         ctx.RegisterScene(0, "Boot", BootScene.Build);
         ctx.RegisterScene(1, "Menu", MenuScene.Build);
         DialogTemplates.Register(ctx);
+        WorldPopupTemplates.Register(ctx);
         MenuTemplates.Register(ctx);
         LevelMenuTemplates.Register(ctx);
         PedestrianTemplates.Register(ctx);

@@ -155,6 +155,14 @@ public sealed class HUDListner : Behaviour
         if (inputMode is not null) inputMode.Release();
         else controls?.SetActive(true);
     }
+
+    /// <summary>The car is taken away for a while: the touch controls go, and no press brings them back until <see cref="ShowControls"/>.</summary>
+    public void HideControls()
+    {
+        inputMode?.Hold();
+        controls?.SetActive(false);
+    }
+
     public void DisableHUD() => ResetControls();
 
     public void ResetControls()

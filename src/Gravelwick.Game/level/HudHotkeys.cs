@@ -19,10 +19,13 @@ public sealed class HudHotkeys : Behaviour
         if (Time.timeScale == 0f || FindObjectOfType<PauseListner>() is not null) return;
         // A popup over the race takes Escape itself (it closes); the race pauses only when none is open.
         if (pause && !DialogStack.AnyOpen()) hud.Press_Pause();
-        if (Input.GetKeyDown(KeyCode.C)) hud.Press_Camera();
+        // A key works only while its button is on screen, not merely enabled: a car stopped for a passenger
+        // has its respawn button taken away, and neither R nor C may pull it off the door view.
+        bool carInHand = hud.respawn is null || hud.respawn.gameObject.activeInHierarchy;
+        if (Input.GetKeyDown(KeyCode.C) && carInHand) hud.Press_Camera();
         if (Input.GetKeyDown(KeyCode.H)) hud.OnPress_Horn();
         if (Input.GetKeyDown(KeyCode.G)) hud.OnPress_ToggleGear();
-        if (Input.GetKeyDown(KeyCode.R) && hud.respawn is not null && hud.respawn.interactable)
+        if (Input.GetKeyDown(KeyCode.R) && hud.respawn is not null && hud.respawn.interactable && carInHand)
         {
             hud.OnPress_Reset();
             PlayerRespawn.RespawnPlayer();

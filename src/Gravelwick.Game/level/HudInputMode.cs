@@ -38,6 +38,13 @@ public sealed class HudInputMode : Behaviour
         Apply();
     }
 
+    /// <summary>The car is taken from the player for a while (stopped for a passenger): the controls stay away until released again.</summary>
+    public void Hold()
+    {
+        Released = false;
+        Apply();
+    }
+
     /// <summary>Takes a changed setting at once.</summary>
     public void Refresh()
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Packages.AI;
@@ -22,6 +23,19 @@ public sealed class LevelHandler : Behaviour
     public AIRoute? route;
 
     protected override void Start()
+    {
+        // A new player's first race explains the keys first; the intro and the countdown wait for it.
+        if (FirstRaceTutorial.IsDue()) StartCoroutine(IntroAfterTutorial());
+        else BeginIntro();
+    }
+
+    IEnumerator IntroAfterTutorial()
+    {
+        yield return StartCoroutine(FirstRaceTutorial.Run());
+        BeginIntro();
+    }
+
+    void BeginIntro()
     {
         flybyObj?.SetActive(true);
         var cam = MainCamera();

@@ -27,6 +27,12 @@ public sealed class CarPositionManager : Behaviour
     /// <summary>The route point this car touched last (where a respawn puts it back).</summary>
     public GameObject? LastPassedPoint { get; private set; }
 
+    int lastPassedIndex = -1;
+
+    /// <summary>The route point the car heads for: the one after the last it touched, round again for laps.</summary>
+    public GameObject? NextPoint =>
+        PositionsList.Count == 0 ? null : PositionsList[(lastPassedIndex + 1) % PositionsList.Count].position;
+
     /// <summary>The car's route, in child order of the "PositionSystem" object.</summary>
     public IReadOnlyList<PositionClass> Route => PositionsList;
 
@@ -115,6 +121,7 @@ public sealed class CarPositionManager : Behaviour
                 continue;
             }
             LastPassedPoint = go;
+            lastPassedIndex = i;
             if (!entry.check)
             {
                 entry.check = true;

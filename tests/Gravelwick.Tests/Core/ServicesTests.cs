@@ -150,7 +150,8 @@ public class ServicesTests
     [Fact]
     public void Templates_not_built_yet_create_nothing_and_say_so()
     {
-        using var t = Booted();
+        // Every menu has its template by now: a build without one is staged by a path that loads nothing.
+        using var t = Booted(new GameTestApp().WithResource("Menues/Ride-Msg", () => null!));
         Assert.Null(Toolbox.GameManager.InstantiateRide_Msg("Ann", "the docks", "", 60f, 80f));
         Assert.True(t.Host.LogContains("\"Menues/Ride-Msg\""));
     }

@@ -14,6 +14,8 @@ public static class RaceHarness
         var prefs = Gravelwick.Game.Core.DefaultRecord.Create();
         prefs.firstRun = false;
         prefs.fuelTank = 8;
+        // A returning player: the first race's tutorial was seen long ago.
+        prefs.tutorialShowed = true;
         edit?.Invoke(prefs);
         new SaveFileStore(dir).Save(prefs);
         return dir;

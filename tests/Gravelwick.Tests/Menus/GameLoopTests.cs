@@ -3,6 +3,7 @@ using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Menus;
 using Gravelwick.Game.Packages.UI;
+using Gravelwick.Game.World;
 
 namespace Gravelwick.Tests.Menus;
 
@@ -37,6 +38,14 @@ public class GameLoopTests
         Assert.NotNull(Find<Loading>());
         t.Host.StepUntil(() => Toolbox.GameplayScript?.playerObject is not null, 600, "level 1 to load");
         Assert.Equal(7, P.fuelTank);
+        // Driving it themselves, a new player is shown the keys first; the computer driver is not.
+        if (!LevelsManager.Autoplay)
+        {
+            t.Host.StepUntil(() => Find<TutorialListner>() is not null, 300, "the tutorial, once the loading screen has gone");
+            t.Host.Step();
+            t.Host.Click("Next");
+            t.Host.StepUntil(() => P.tutorialShowed, 10, "the tutorial to be marked seen");
+        }
         return t;
     }
 

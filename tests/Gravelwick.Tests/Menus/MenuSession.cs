@@ -28,6 +28,7 @@ public sealed class MenuSession : IDisposable
         var prefs = DefaultRecord.Create();
         prefs.firstRun = false;
         prefs.fuelTank = 8;
+        prefs.tutorialShowed = true;
         prefs.lastClaimedRewardTime = now;
         setup?.Invoke(prefs);
         new SaveFileStore(dir).Save(prefs);

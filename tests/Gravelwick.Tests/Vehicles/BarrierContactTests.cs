@@ -23,7 +23,6 @@ public class BarrierContactTests(ITestOutputHelper output)
         public Scene(float headingDegrees, Vector3 at)
         {
             VehicleController? car = null;
-            VehicleInputSource.GetInputs().Clear();
             Test = new TestHost(new SceneApp().Scene(0, () =>
             {
                 TestTrack.Ground();
@@ -38,7 +37,6 @@ public class BarrierContactTests(ITestOutputHelper output)
         public void Dispose()
         {
             Test.Dispose();
-            VehicleInputSource.GetInputs().Clear();
         }
     }
 
@@ -139,7 +137,6 @@ public class BarrierContactTests(ITestOutputHelper output)
     [Fact]
     public void A_car_swiping_another_slides_along_it_and_both_drive_on()
     {
-        VehicleInputSource.GetInputs().Clear();
         VehicleController? car = null;
         Gravelwick.Game.Packages.AI.AICarController? other = null;
         using var t = new TestHost(new SceneApp().Scene(0, () =>

@@ -12,7 +12,6 @@ public class DrivingEffectsTests
     {
         VehicleController? c = null;
         SpeedLines? l = null;
-        VehicleInputSource.GetInputs().Clear();
         var t = new TestHost(new SceneApp().Scene(0, () =>
         {
             TestTrack.Ground();

@@ -22,7 +22,6 @@ public class RaceBenchmark(ITestOutputHelper output)
     public void Seven_cars_race_the_circuit_for_three_minutes()
     {
         var drivers = new List<AIDriver>();
-        VehicleInputSource.GetInputs().Clear();
         using var t = new TestHost(new SceneApp().Scene(0, () =>
         {
             var route = TestTrack.Circuit();

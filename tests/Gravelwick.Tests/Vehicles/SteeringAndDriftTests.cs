@@ -21,7 +21,6 @@ public class SteeringAndDriftTests(ITestOutputHelper output)
         public Drive(int vehicle = 0)
         {
             VehicleController? car = null;
-            VehicleInputSource.GetInputs().Clear();
             Test = new TestHost(new SceneApp().Scene(0, () =>
             {
                 TestTrack.Ground();
@@ -46,7 +45,6 @@ public class SteeringAndDriftTests(ITestOutputHelper output)
         public void Dispose()
         {
             Test.Dispose();
-            VehicleInputSource.GetInputs().Clear();
         }
     }
 

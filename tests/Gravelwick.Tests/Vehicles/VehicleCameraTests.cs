@@ -12,7 +12,6 @@ public class VehicleCameraTests
         VehicleController? c = null;
         VehicleCamera? r = null;
         Camera? k = null;
-        VehicleInputSource.GetInputs().Clear();
         var t = new TestHost(new SceneApp().Scene(0, () =>
         {
             TestTrack.Ground();

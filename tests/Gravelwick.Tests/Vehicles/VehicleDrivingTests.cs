@@ -16,7 +16,6 @@ public class VehicleDrivingTests
         public Drive(int vehicle, Action? scenery = null, Vector3? at = null)
         {
             VehicleController? car = null;
-            VehicleInputSource.GetInputs().Clear();
             Test = new TestHost(new SceneApp().Scene(0, () =>
             {
                 TestTrack.Ground();
@@ -35,7 +34,6 @@ public class VehicleDrivingTests
         public void Dispose()
         {
             Test.Dispose();
-            VehicleInputSource.GetInputs().Clear();
         }
     }
 

@@ -1,5 +1,7 @@
 using Gravelwick.Engine;
+using Gravelwick.Game.Core;
 using Gravelwick.Game.Services;
+using Gravelwick.Game.World;
 
 namespace Gravelwick.Game.Content.Debugging;
 
@@ -10,7 +12,18 @@ public static class DebugTools
     {
         var panel = DebugPanel.Build(parent);
         AdSection(panel);
+        RideSection(panel);
         return panel;
+    }
+
+    /// <summary>A passenger pick-up played through on the player's car, in a race.</summary>
+    static void RideSection(DebugPanel panel)
+    {
+        panel.AddSection("Ride");
+        panel.AddButton("DemoRide", "DEMO RIDE", () =>
+        {
+            if (!DemoRide.Begin(Toolbox.GameplayScript?.PlayerObject)) Debug.Log("A demonstration ride needs a race under way.");
+        });
     }
 
     /// <summary>The ad test buttons, one per ad operation, and the ad manager's status line.</summary>

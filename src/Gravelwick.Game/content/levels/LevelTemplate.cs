@@ -31,6 +31,7 @@ public static class LevelTemplate
         var handlerForLights = root.AddComponent<LevelHandler>();
         BuildStartLights(env, handlerForLights);
         var f = world.Features;
+        if (theme == WorldTheme.CityNight) NightCityLights.Build(root, track, f);
 
         var handler = handlerForLights;
         BuildGrid(root, handler, f, data.aiCarModels.Length);

@@ -61,7 +61,7 @@ public static class LevelScene
         gameplay.randomColors = new[] { UiPalette.Accent, UiPalette.Teal, UiPalette.Gold, UiPalette.Danger, Color.white };
         yield return 0.6f;
 
-        HudBuilder.Build(null);
+        TargetArrowBuilder.Build(HudBuilder.Build(null));
         var (mapCanvas, map) = BuildMinimap();
         gameplay.mapCanvas = mapCanvas;
         gameplay.map = map;

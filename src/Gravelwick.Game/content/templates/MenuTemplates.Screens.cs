@@ -106,32 +106,23 @@ public static partial class MenuTemplates
         }
     }
 
-    static readonly (string keys, string action)[] DrivingKeys =
-    {
-        ("W  /  \u2191", "Accelerate"),
-        ("S  /  \u2193", "Brake and reverse"),
-        ("A D  /  \u2190 \u2192", "Steer"),
-        ("Space", "Handbrake"),
-        ("Shift", "Nitrous"),
-    };
-
     static void BuildHowToDrive(GameObject root)
     {
         var howTo = root.AddComponent<HowToDriveListner>();
         var d = OpenDialog(root, DialogOrder, "HOW TO DRIVE", new Vector2(700, 600), howTo.OnPress_Close);
         BodyLine(d.Body, "Intro", "Keyboard, gamepad or the on-screen buttons: whatever suits you.", 0, UiType.Small, UiPalette.TextDim, 30);
-        for (int i = 0; i < DrivingKeys.Length; i++)
+        for (int i = 0; i < DrivingKeys.List.Length; i++)
         {
             float y = -44 - i * 62;
             var key = UiKit.Box(d.Body, "Key" + i, UiPalette.Slate, 12f);
             UiKit.Place(key.rectTransform, new Vector2(0.5f, 1), new Vector2(-30, y), new Vector2(220, 50), new Vector2(1, 1));
             key.raycastTarget = false;
-            var k = UiKit.Label(key.rectTransform, "Keys", DrivingKeys[i].keys, UiType.Body, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
+            var k = UiKit.Label(key.rectTransform, "Keys", DrivingKeys.List[i].keys, UiType.Body, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
             UiKit.Stretch(k.rectTransform);
-            var a = UiKit.Label(d.Body, "Action" + i, DrivingKeys[i].action, UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft);
+            var a = UiKit.Label(d.Body, "Action" + i, DrivingKeys.List[i].action, UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft);
             UiKit.Place(a.rectTransform, new Vector2(0.5f, 1), new Vector2(-6, y), new Vector2(300, 50), new Vector2(0, 1));
         }
-        BodyLine(d.Body, "MoreKeys", "Esc or P pause   C camera   H horn   R back on the road   G gear", 44 + DrivingKeys.Length * 62 - 8, UiType.Small, UiPalette.TextDim, 30);
+        BodyLine(d.Body, "MoreKeys", DrivingKeys.More, 44 + DrivingKeys.List.Length * 62 - 8, UiType.Small, UiPalette.TextDim, 30);
         d.StartFocusOn(UiKit.PlaceAt(UiKit.Button(d.Body, "GotIt", "GOT IT", ButtonStyle.Primary, howTo.OnPress_Close, new Vector2(240, 68), UiKit.IconSprite(IconId.Check, 40f)), Bottom, new Vector2(0, 4)));
     }
 

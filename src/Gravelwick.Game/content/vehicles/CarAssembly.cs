@@ -18,6 +18,8 @@ static class CarAssembly
     public static void Player(GameObject root, CarDesign d, IReadOnlyList<float> specs)
     {
         var wheels = Shell(root, d, rival: false, kinematic: false);
+        var meshes = CarMeshes.For(d, rival: false);
+        CarDoors.Attach(root, d, meshes.door, meshes.doorway);
         root.AddComponent<VehicleInputSource>();
         var car = root.AddComponent<VehicleController>();
         Chassis(car, d, wheels);

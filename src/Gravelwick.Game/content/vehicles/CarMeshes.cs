@@ -12,6 +12,9 @@ sealed class CarMeshes
     public required Mesh frontWheel;
     public required Mesh rearWheel;
     public required Mesh shadow;
+    /// <summary>A front door, hinged at its origin, and the opening it leaves in the body.</summary>
+    public required Mesh door;
+    public required Mesh doorway;
 
     static readonly Dictionary<(string, bool), CarMeshes> cache = new();
     static readonly Lock gate = new();
@@ -53,6 +56,8 @@ sealed class CarMeshes
             body = Body(d, paint),
             lights = Lights(d),
             shadow = BlobShadowModel.Create(d.width + 0.5f, d.Length + 0.6f, 0.55f),
+            door = Door(d, paint),
+            doorway = Doorway(d),
         };
     }
 
@@ -148,6 +153,39 @@ sealed class CarMeshes
         if (x.HasFlag(CarExtras.Fins))
             for (int s = -1; s <= 1; s += 2)
                 b.AddBox(new Vector3(s * 0.42f, waist + 0.1f, (cabinRear + minZ) * 0.5f), new Vector3(0.04f, 0.22f, (cabinRear - minZ) * 0.7f), paint32, BoxFaces.All);
+        return b.ToMesh();
+    }
+
+    /// <summary>Where the doors hang on a design: the hinge line's z, the back edge's z, the sill and the waist.</summary>
+    public static (float front, float back, float bottom, float top) DoorExtent(CarDesign d)
+    {
+        float cabinRear = d.cabin[0].X, cabinFront = d.cabin[3].X;
+        float pillarZ = (d.cabin[1].X + d.cabin[2].X) * 0.5f;
+        float front = cabinFront - 0.04f;
+        float back = MathF.Max(cabinRear + 0.12f, MathF.Min(pillarZ - 0.08f, front - 0.8f));
+        float baseY = float.MaxValue;
+        foreach (var p in d.body) baseY = MathF.Min(baseY, p.Y);
+        return (front, back, baseY + 0.14f, d.Waist - 0.03f);
+    }
+
+    /// <summary>A door panel with its hinge at the origin, reaching back along -Z.</summary>
+    static Mesh Door(CarDesign d, Color paint)
+    {
+        var (front, back, bottom, top) = DoorExtent(d);
+        float length = front - back, height = top - bottom;
+        var b = new MeshBuilder(d.key + " door");
+        b.AddBox(new Vector3(0f, bottom + height * 0.5f, -length * 0.5f), new Vector3(0.05f, height, length), paint, BoxFaces.All);
+        // A handle near the back edge on both faces, so one mesh serves either side.
+        b.AddBox(new Vector3(0f, top - 0.12f, -length + 0.16f), new Vector3(0.08f, 0.04f, 0.16f), d.trim, BoxFaces.All);
+        return b.ToMesh();
+    }
+
+    /// <summary>The dark opening a door leaves in the body's side, centred on the door's frame.</summary>
+    static Mesh Doorway(CarDesign d)
+    {
+        var (front, back, bottom, top) = DoorExtent(d);
+        var b = new MeshBuilder(d.key + " doorway");
+        b.AddBox(new Vector3(0f, (bottom + top) * 0.5f, 0f), new Vector3(0.02f, top - bottom - 0.04f, front - back - 0.04f), new Color(0.05f, 0.05f, 0.06f), BoxFaces.All);
         return b.ToMesh();
     }
 
