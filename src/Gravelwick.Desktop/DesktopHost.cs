@@ -25,7 +25,7 @@ public sealed class DesktopHost : GameHost
     readonly LogHub startupLog = new();
     readonly List<(LogType type, string message)> startupNotes = new();
     readonly Action<Image> writeScreenshots;
-    bool closed;
+    bool closed, fontsReady;
 
     public DesktopHost(HostOptions options, DesktopOptions desktop, DesktopPlatform platform) : base(options, platform)
     {
@@ -68,11 +68,15 @@ public sealed class DesktopHost : GameHost
 
     internal FrameStats Stats => renderer.Stats;
 
+    /// <summary>The draws of the last frame (meshes and particle batches), for the benchmark.</summary>
+    internal int LastDraws => renderer.Draws;
+
     /// <summary>
     /// Runs frames until the window is closed, the game quits, <paramref name="stop"/> says so, or
     /// <paramref name="frameLimit"/> frames have run. A screenshot, when asked for, is of the last picture.
+    /// <paramref name="frameDone"/> hears of every frame with its time step.
     /// </summary>
-    public void Run(int? frameLimit, string? screenshotPath, Func<bool> stop)
+    public void Run(int? frameLimit, string? screenshotPath, Func<bool> stop, Action<GameHost, float>? frameDone = null)
     {
         foreach (var (type, message) in startupNotes) Context.Log.Write(type, message);
         startupNotes.Clear();
@@ -91,6 +95,8 @@ public sealed class DesktopHost : GameHost
             input.Read(Context.Input, Context.ScreenHeight);
             if (Context.Input.GetKeyDown(KeyCode.F3)) renderer.Stats.Visible = !renderer.Stats.Visible;
             RunFrame(dt);
+            if (!fontsReady && FramesRun > 1) fontsReady = !fonts.LoadNext();
+            frameDone?.Invoke(this, dt);
             renderer.Stats.FrameFinished(renderer.Draws, renderer.Triangles, renderer.UICommands);
             Pace(start);
         }

@@ -24,6 +24,8 @@ public sealed record LaunchOptions
     public int? Mode { get; init; }
     public int? Vehicle { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>--bench: time the boot, then the race of --level, and print the figures as JSON.</summary>
+    public bool Bench { get; init; }
     public bool Endless { get; init; }
     /// <summary>Show the developer's debug panel.</summary>
     public bool Debug { get; init; }
@@ -79,6 +81,7 @@ public sealed record LaunchOptions
         var record = new Option<string?>("--record") { HelpName = "FILE", Description = "Write the keys of each race to FILE, one '<seconds> <down|up> <key>' line each, seconds from GO." };
         var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play the keys recorded in FILE back as the player's keyboard." };
         var telemetry = new Option<string?>("--telemetry") { HelpName = "FILE", Description = "Write a CSV line to FILE for every physics step of each race." };
+        var bench = new Option<bool>("--bench") { Description = "With --level and --autoplay: boot to the main menu, play the race and print its frame times, allocations and start-up times as JSON." };
         var debug = new Option<bool>("--debug") { Description = "Show the debug panel (ad test buttons and the ad status; in a race, a demonstration passenger ride)." };
         var save = new Command("save", "Print the save record of the data folder as JSON.");
         var soak = new Command("soak", "Play headless at random (menus, races, pauses, restarts, saves) and report exceptions, save and memory.");
@@ -96,6 +99,7 @@ public sealed record LaunchOptions
         root.Options.Add(replay);
         root.Options.Add(telemetry);
         root.Options.Add(debug);
+        root.Options.Add(bench);
         root.Options.Add(endless);
         LaunchOptions? parsed = null;
         dataDir.Recursive = true;
@@ -147,6 +151,7 @@ public sealed record LaunchOptions
                 Replay = r.GetValue(replay),
                 Telemetry = r.GetValue(telemetry),
                 Debug = r.GetValue(debug),
+                Bench = r.GetValue(bench),
             };
             return 0;
         });
@@ -174,6 +179,12 @@ public sealed record LaunchOptions
         if (result.GetValue(screenshot) is { } shot && string.IsNullOrWhiteSpace(shot))
         {
             errors.WriteLine("--screenshot needs a file name.");
+            exitCode = UsageError;
+            return null;
+        }
+        if (result.GetValue(bench) && (result.GetValue(level) is null || !result.GetValue(autoplay)))
+        {
+            errors.WriteLine("--bench needs --level L and --autoplay: the computer drives the race it measures.");
             exitCode = UsageError;
             return null;
         }

@@ -14,6 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        GameHost.WarmUpInBackground();
         var options = LaunchOptions.Parse(args, Console.Out, Console.Error, out int code);
         if (options is null) return code;
         // The save command changes nothing, not even by making the folder.
@@ -35,10 +36,12 @@ public static class Program
             FixedDeltaTime = options.FixedDeltaTime,
             StartScene = options.Scene,
         };
-        var launch = new GameLaunch { Level = options.Level, Mode = options.Mode, Vehicle = options.Vehicle, Autoplay = options.Autoplay, Endless = options.Endless, DebugPanel = options.Debug };
+        var launch = new GameLaunch { Level = options.Level, Mode = options.Mode, Vehicle = options.Vehicle, Autoplay = options.Autoplay, Endless = options.Endless, DebugPanel = options.Debug, ThroughMainMenu = options.Bench };
         launch = RaceCaptureFiles.Prepare(options, launch, Console.Error);
         if (launch is null) return LaunchOptions.UsageError;
         IGameApp app = options.StressTest ? new RenderStressTest() : new GravelwickGame(hostOptions, launch);
+        // The sounds take a few hundred milliseconds to make: the window opens meanwhile.
+        if (!options.StressTest) GravelwickGame.PrepareInBackground();
         using var interrupt = ListenForStop();
         return options.Headless ? RunHeadless(hostOptions, app, options) : RunWindow(hostOptions, app, options);
     }
@@ -60,9 +63,12 @@ public static class Program
         {
             if (!Start(host, app, options)) return LaunchOptions.UsageError;
             if (app is RenderStressTest stress) host.ExtraUI = stress.Interface;
+            var bench = options.Bench ? new RaceBench(headless: false, options.Level ?? 0) : null;
             try
             {
-                host.Run(options.Frames, options.Screenshot, static () => stopRequested);
+                if (bench is null) host.Run(options.Frames, options.Screenshot, static () => stopRequested);
+                else host.Run(options.Frames, options.Screenshot, () => stopRequested || bench.Done, bench.FrameDone);
+                bench?.Report(Console.Out);
             }
             finally
             {
@@ -81,13 +87,18 @@ public static class Program
         if (options.Screenshot is not null)
             Console.Out.WriteLine($"Headless run: nothing is drawn, so no screenshot is written to {options.Screenshot}.");
         if (!Start(host, app, options)) return LaunchOptions.UsageError;
+        var bench = options.Bench ? new RaceBench(headless: true, options.Level ?? 0) : null;
         try
         {
             while (!host.QuitRequested && !stopRequested && (options.Frames is not int n || host.FramesRun < n))
             {
                 host.Step();
                 host.Log.Clear(); // already echoed to the terminal
+                if (bench is null) continue;
+                bench.FrameDone(host, host.FrameTime);
+                if (bench.Done) break;
             }
+            bench?.Report(Console.Out);
         }
         finally
         {

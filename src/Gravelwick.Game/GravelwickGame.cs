@@ -21,6 +21,12 @@ public sealed class GravelwickGame : IGameApp
 
     public int StartScene => 0;
 
+    /// <summary>
+    /// Starts making the content that takes a while (the synthesised sounds) on pool threads, so that an
+    /// executable's other start-up work (the window opening) overlaps it.
+    /// </summary>
+    public static void PrepareInBackground() => Content.Sounds.GameSounds.BeginBuilding();
+
     public void Register(EngineContext context)
     {
         GameLaunch.Current = Launch;

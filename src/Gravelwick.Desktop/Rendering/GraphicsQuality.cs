@@ -4,15 +4,16 @@ public enum GraphicsPreset { Low, Medium, High }
 
 /// <summary>
 /// What a graphics preset changes: the share of the window's pixels the 3D view is drawn at (the UI is
-/// always drawn at full size) and how far the world is drawn.
+/// always drawn at full size), how far the world is drawn, and the share of the effects' particles drawn
+/// (big soft see-through quads, the costliest pixels on a software renderer).
 /// </summary>
-public readonly record struct GraphicsQuality(GraphicsPreset Preset, float RenderScale, float DrawDistanceScale)
+public readonly record struct GraphicsQuality(GraphicsPreset Preset, float RenderScale, float DrawDistanceScale, float EffectsShare)
 {
     public static GraphicsQuality For(GraphicsPreset preset) => preset switch
     {
-        GraphicsPreset.Low => new(preset, 0.6f, 0.6f),
-        GraphicsPreset.Medium => new(preset, 0.8f, 0.8f),
-        _ => new(preset, 1f, 1f),
+        GraphicsPreset.Low => new(preset, 0.6f, 0.6f, 0.5f),
+        GraphicsPreset.Medium => new(preset, 0.8f, 0.8f, 0.75f),
+        _ => new(preset, 1f, 1f, 1f),
     };
 
     public static bool TryParse(string? text, out GraphicsPreset preset)

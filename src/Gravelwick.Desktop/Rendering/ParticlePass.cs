@@ -50,14 +50,20 @@ sealed class ParticlePass : IDisposable
 
     public void ResetStats() => Draws = 0;
 
-    public void Draw(EngineContext ctx, in CameraView view, in SceneLighting light, int cullingMask)
+    /// <summary>Draws the particles of the camera's systems; <paramref name="share"/> of them (evenly spread) on a lower preset.</summary>
+    public void Draw(EngineContext ctx, in CameraView view, in SceneLighting light, int cullingMask, float share = 1f)
     {
         var systems = ctx.Drawn.ParticleSystems;
-        int needed = 0;
+        int needed = 0, most = 0;
         for (int i = 0; i < systems.Count; i++)
+        {
+            most += Math.Max(systems[i].maxParticles, 0);
             if (Shown(systems[i], cullingMask)) needed += systems[i].particleCount;
+        }
+        // Room for every system of the scene at its fullest, made as soon as they are there (while the
+        // level loads), not regrown mid-race when the effects fill up.
+        Reserve(Math.Min(Math.Max(needed, most), MaxQuads));
         if (needed == 0) return;
-        Reserve(Math.Min(needed, MaxQuads));
 
         int quads = 0;
         int blended = 0;
@@ -68,7 +74,7 @@ sealed class ParticlePass : IDisposable
             {
                 var ps = systems[i];
                 if (ps.additive != wantAdditive || !Shown(ps, cullingMask)) continue;
-                quads = Fill(ps, view, quads);
+                quads = Fill(ps, view, quads, share);
             }
             if (pass == 0) blended = quads;
         }
@@ -112,11 +118,21 @@ sealed class ParticlePass : IDisposable
     static bool Shown(ParticleSystem ps, int cullingMask) =>
         ps.isActiveAndEnabled && ps.particleCount > 0 && (cullingMask & (1 << (ps.gameObject.layer & 31))) != 0;
 
-    int Fill(ParticleSystem ps, in CameraView view, int quads)
+    static float Keep(float life)
+    {
+        uint h = BitConverter.SingleToUInt32Bits(life) * 2654435761u;
+        return (h >> 8) * (1f / (1 << 24));
+    }
+
+    int Fill(ParticleSystem ps, in CameraView view, int quads, float share)
     {
         var particles = ps.Particles;
+        share = Math.Clamp(share, 0.05f, 1f);
         for (int p = 0; p < particles.Length && quads < capacity; p++)
         {
+            // A particle's life is drawn at random when it is born and never changes: its fraction picks
+            // the same particles frame after frame (slots move as others die, so the index would flicker).
+            if (share < 1f && Keep(particles[p].life) >= share) continue;
             var (color, size) = ps.Look(particles[p]);
             if (size <= 0f || color.a <= 0.004f) continue;
             Vector3 c = particles[p].position;

@@ -138,7 +138,7 @@ sealed class Renderer : IDisposable
             labels.FindHidden(ctx, i, v, lighting[i], cam.cullingMask, kx, ky);
             if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(v, ctx.Render);
             meshPass.DrawTransparent(v);
-            particles.Draw(ctx, v, lighting[i], cam.cullingMask);
+            particles.Draw(ctx, v, lighting[i], cam.cullingMask, Quality.EffectsShare);
             Rlgl.DisableScissorTest();
         }
         GlFlush.Now();

@@ -13,13 +13,14 @@ sealed class Invoker
     readonly List<Entry> due = new(16);
     /// <summary>Finished entries, reused so that scheduling in play allocates nothing.</summary>
     readonly Stack<Entry> spare = new(16);
-    static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
+    // Calling through a prepared invoker rather than MethodInfo.Invoke costs no garbage per call.
+    static readonly Dictionary<(Type, string), MethodInvoker?> methods = new();
     static readonly Lock gate = new();
 
     sealed class Entry
     {
         public Behaviour target = null!;
-        public MethodInfo method = null!;
+        public MethodInvoker method = null!;
         public string name = "";
         public double at;
         public float repeat;
@@ -48,16 +49,18 @@ sealed class Invoker
         entries.Add(e);
     }
 
-    static MethodInfo? Resolve(Type t, string name)
+    static MethodInvoker? Resolve(Type t, string name)
     {
         lock (gate)
         {
-            if (methods.TryGetValue((t, name), out var m)) return m;
+            if (methods.TryGetValue((t, name), out var invoker)) return invoker;
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            MethodInfo? m = null;
             for (Type? k = t; k is not null && m is null; k = k.BaseType)
                 m = k.GetMethod(name, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            methods[(t, name)] = m;
-            return m;
+            invoker = m is null ? null : MethodInvoker.Create(m);
+            methods[(t, name)] = invoker;
+            return invoker;
         }
     }
 
@@ -85,8 +88,9 @@ sealed class Invoker
         {
             if (e.cancelled || e.target.isDestroyed) { e.cancelled = true; continue; }
             if (e.repeat > 0f) e.at += e.repeat; else e.cancelled = true;
-            try { e.method.Invoke(e.target, null); }
+            try { e.method.Invoke(e.target); }
             catch (TargetInvocationException ex) { ctx.ReportException(ex.InnerException ?? ex, e.target); }
+            catch (Exception ex) { ctx.ReportException(ex, e.target); }
         }
         due.Clear();
         for (int i = entries.Count - 1; i >= 0; i--)

@@ -23,24 +23,40 @@ public abstract class GameHost : IDisposable
     public int FramesRun { get; private set; }
     public bool QuitRequested => Context.QuitRequested;
 
+    /// <summary>
+    /// Compiles the physics library's hot code on a pool thread (once per process); a host's start does it
+    /// anyway, an executable calls it first thing so that the work overlaps its own start-up.
+    /// </summary>
+    public static void WarmUpInBackground() => PhysicsWarmUp.Start();
+
     /// <summary>Registers the game's content and loads its first scene.</summary>
     public void Start(IGameApp app)
     {
         if (started) throw new InvalidOperationException("The host has already started a game.");
         started = true;
+        PhysicsWarmUp.Start();
         Context.MakeCurrent();
         app.Register(Context);
         Context.LoadSceneNow(Options.StartScene ?? app.StartScene);
     }
 
+    /// <summary>When the last frame started, began and ended drawing, and ended (Stopwatch ticks), for the benchmark.</summary>
+    public FrameTimestamps LastFrame => lastFrame;
+
+    FrameTimestamps lastFrame;
+
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame(float deltaTime)
     {
+        lastFrame.Start = System.Diagnostics.Stopwatch.GetTimestamp();
         Context.MakeCurrent();
         Context.BeginFrame(deltaTime);
         if (DrawsUI) Context.UI.BuildDrawList();
+        lastFrame.DrawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Draw(deltaTime);
+        lastFrame.DrawEnd = System.Diagnostics.Stopwatch.GetTimestamp();
         Context.EndFrame();
+        lastFrame.End = System.Diagnostics.Stopwatch.GetTimestamp();
         FramesRun++;
     }
 

@@ -9,8 +9,9 @@ namespace Gravelwick.Engine;
 
 /// <summary>
 /// Turns the physics library's contacts into component callbacks. Its broad phase offers every pair of
-/// shapes whose boxes overlap to <see cref="Filter"/>: ignored layers are dropped there, and a pair with a
-/// trigger is tested with the library's own overlap test, recorded, and rejected so that it never pushes.
+/// shapes whose boxes overlap to <see cref="Filter"/> every step: ignored layers are dropped there, and a pair
+/// with a trigger whose shapes' bounds meet is tested with the library's own overlap test, recorded, and
+/// rejected so that it never pushes.
 /// (Its narrow phase skips kinematic-static pairs, which is why triggers are tested here and not in a
 /// narrow-phase filter.) New solid contacts arrive through the bodies' collision-begin events. After each
 /// step the recorded trigger pairs are compared with the last step's, and enter, exit and collision
@@ -73,6 +74,11 @@ sealed class ContactTracker : IBroadPhaseFilter
         if (layers.Ignores(a.gameObject.layer, b.gameObject.layer)) return false;
         if (!a.isTrigger && !b.isTrigger) return true;
         if (a.rigidbody is null && b.rigidbody is null) return false;
+        // The library offers every pair whose padded tree boxes overlap, every step: shapes whose own
+        // bounds are apart cannot touch, and that costs a fraction of the exact test (most of a race's
+        // trigger pairs are a car passing near a marker, not through it).
+        JBoundingBox boundsA = a.WorldBoundingBox, boundsB = b.WorldBoundingBox;
+        if (JBoundingBox.Disjoint(in boundsA, in boundsB)) return false;
         JBody bodyA = a.RigidBody, bodyB = b.RigidBody;
         JQuaternion orientationA = bodyA.Orientation, orientationB = bodyB.Orientation;
         JVector positionA = bodyA.Position, positionB = bodyB.Position;

@@ -32,6 +32,7 @@ sealed class UIPointer
     Component? dragTarget;
     bool pointerDown, dragging;
     Vector2 pressPosition, lastPosition;
+    bool pointerSeen;
     InputField? focused;
     GameObject? lastClicked;
     Vector2 lastClickPosition;
@@ -50,8 +51,19 @@ sealed class UIPointer
     public void Process()
     {
         var input = ctx.Input;
-        layout.Run(drawing: false);
         Vector2 pos = input.mousePosition;
+        if (!pointerSeen)
+        {
+            // A pointer that has not moved, pressed or scrolled yet points at nothing: a run without one
+            // (a headless race) skips the layout and hit-test pass, which is a sixth of its frame.
+            if (pos == lastPosition && !input.GetMouseButton(0) && !input.GetMouseButtonUp(0) && input.mouseScrollDelta == Vector2.Zero)
+            {
+                Type(input);
+                return;
+            }
+            pointerSeen = true;
+        }
+        layout.Run(drawing: false);
         int hit = layout.HitGraphic(pos);
         GameObject? hitObject = hit >= 0 ? layout.Graphics[hit].graphic.gameObject : null;
         GameObject? element = hitObject is null ? null : ElementOf(hitObject);

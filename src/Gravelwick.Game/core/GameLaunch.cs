@@ -29,6 +29,8 @@ public sealed record GameLaunch
 
     /// <summary>How the ad network answers; when not given, a window fills every ad and a headless run none.</summary>
     public Packages.Ads.AdNetworkSettings? Ads { get; init; }
+    /// <summary>With <see cref="Level"/>: boot to the main menu first and wait there for the caller to start the level (--bench).</summary>
+    public bool ThroughMainMenu { get; init; }
     /// <summary>Shows the developer's debug panel (--debug).</summary>
     public bool DebugPanel { get; init; }
 

@@ -40,7 +40,9 @@ public sealed class GameManager : Behaviour
         var prefs = Toolbox.DB.prefs;
         if (GameLaunch.Current.Level is int level && SceneManager.GetActiveScene().buildIndex == 0)
         {
-            StartStraightIntoLevel(level);
+            // The benchmark times the boot to the main menu, then presses Play itself.
+            if (GameLaunch.Current.ThroughMainMenu) LoadScene(RunPhases.MenuScene, false, SceneDelay);
+            else StartStraightIntoLevel(level);
             if (Toolbox.DB.LoadProblem is { } levelProblem) StartCoroutine(CR_PopupInNextScene(levelProblem));
             return;
         }
@@ -64,7 +66,7 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>A launch straight into a level: the selection is set and the level loads behind the loading screen.</summary>
-    void StartStraightIntoLevel(int level)
+    public void StartStraightIntoLevel(int level)
     {
         var prefs = Toolbox.DB.prefs;
         var launch = GameLaunch.Current;

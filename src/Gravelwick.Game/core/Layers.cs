@@ -4,10 +4,11 @@ namespace Gravelwick.Game.Core;
 
 /// <summary>
 /// The physics layers the game uses. Track triggers (route points, finish lines, markers, pickups) ignore
-/// car bodies and meet cars only through each car's trigger probe, so one pass counts once. Pedestrians
-/// keep to layers of their own, off the probe's: a walking figure's trigger body meets only waypoints, the
-/// spawner and car bodies (which strike it); a fallen one lies on the ignore-raycast layer, meeting only the
-/// ground and the walls, so no car's ground or wall probe mistakes it for the road.
+/// car bodies and meet cars only through each car's trigger probe, so one pass counts once; the probe meets
+/// nothing but track triggers and car bodies. Pedestrians keep to layers of their own, off the probe's: a
+/// walking figure's trigger body meets only waypoints, the spawner and car bodies (which strike it); a fallen
+/// one lies on the ignore-raycast layer, meeting only the ground and the walls, so no car's ground or wall
+/// probe mistakes it for the road.
 /// </summary>
 public static class Layers
 {
@@ -25,6 +26,10 @@ public static class Layers
     {
         Physics.IgnoreLayerCollision(TrackTrigger, CarBody);
         Physics.IgnoreLayerCollision(TrackTrigger, TrackTrigger);
+        // The probe is there for track triggers and other cars' bodies: testing it against the ground, the
+        // barriers and the other probes every step was most of the physics step's trigger work.
+        Physics.IgnoreLayerCollision(CarProbe, Default);
+        Physics.IgnoreLayerCollision(CarProbe, CarProbe);
         MeetOnly(Pedestrian, PedestrianWaypoint, PedestrianSpawner, CarBody);
         MeetOnly(PedestrianWaypoint, Pedestrian, PedestrianSpawner);
         MeetOnly(PedestrianSpawner, Pedestrian, PedestrianWaypoint);

@@ -44,6 +44,9 @@ public sealed class GameplayScript : Behaviour
     Coroutine? playClock;
 
     public GameObject? PlayerObject => playerObject;
+
+    /// <summary>The race-start countdown is on screen (GO has not been given yet).</summary>
+    public bool CountdownShowing => levelsManager?.CurLevelHandler?.raceCountdown is { activeInHierarchy: true };
     public int LevelCompleteTime => levelCompleteTime;
     public int RemainingTime => remainingTime;
 
@@ -71,6 +74,14 @@ public sealed class GameplayScript : Behaviour
 
     public void AddAiCar(GameObject _val) => aiCars.Add(_val);
 
+    /// <summary>Draws the level's route and the cars' dots onto the minimap while the level loads: GO only shows it.</summary>
+    public void PrepareMinimap()
+    {
+        if (map is null) return;
+        if (levelsManager?.CurLevelHandler?.route is { } route) map.SetRoute(route.points, route.closed);
+        if (playerObject is not null) map.target = playerObject.transform;
+    }
+
     public void StartRaceHandling()
     {
         raceStarted = true;
@@ -89,7 +100,6 @@ public sealed class GameplayScript : Behaviour
         if (mapCanvas is not null && map is not null && playerObject is not null)
         {
             map.target = playerObject.transform;
-            if (levelsManager?.CurLevelHandler?.route is { } route) map.SetRoute(route.points, route.closed);
             mapCanvas.enabled = true;
         }
         var data = levelsManager?.CurLevelData;
@@ -115,7 +125,8 @@ public sealed class GameplayScript : Behaviour
         if (LevelsManager.Autoplay)
         {
             Autopilot.Engage(playerObject, levelsManager?.CurLevelHandler?.route);
-            if (playerObject.GetComponent<AutopilotTakeBack>() is null) playerObject.AddComponent<AutopilotTakeBack>();
+            var takeBack = playerObject.GetComponent<AutopilotTakeBack>() ?? playerObject.AddComponent<AutopilotTakeBack>();
+            takeBack.enabled = true;
         }
         else if (playerObject.GetComponent<VehicleInputSource>() is { } controls) controls.enabled = true;
     }

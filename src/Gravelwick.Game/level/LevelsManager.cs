@@ -37,6 +37,7 @@ public sealed class LevelsManager : Behaviour
         else InstantiateLevel();
         LevelDataHandling();
         SpawnPlayer();
+        Toolbox.GameplayScript?.PrepareMinimap();
     }
 
     public void InstantiateLevel()
@@ -103,6 +104,12 @@ public sealed class LevelsManager : Behaviour
         // The player's car waits on the grid with the others until the countdown ends.
         var controls = player.GetComponent<VehicleInputSource>();
         if (controls is not null) controls.enabled = false;
+        if (Autoplay)
+        {
+            // The computer driver and the hand-back watch are made on the grid: GO only switches them on.
+            Autopilot.Prepare(player, handler.route);
+            player.AddComponent<AutopilotTakeBack>().enabled = false;
+        }
         Racing.RaceCapture.Attach(gameplay, player, GameLaunch.Current);
         Toolbox.GameManager.Instantiate_Blackout();
     }

@@ -44,6 +44,9 @@ public sealed class CarPositionManager : Behaviour
         if (system is null) return;
         var children = system.transform.Children;
         for (int i = 0; i < children.Count; i++) PositionsList.Add(new PositionClass(children[i].gameObject, false));
+        // The walk's log lines are made now, on the grid, rather than at the first route point.
+        for (int i = 0; i < PositionsList.Count; i++) CheckLine(PositionsList[i].position.tag, false);
+        for (int i = 0; i < PositionsList.Count; i++) CheckLine(PositionsList[i].position.tag, true);
         if (PositionsList.Count > 0) Distance = System.Numerics.Vector3.Distance(PositionsList[0].position.transform.position, transform.position);
     }
 
@@ -87,7 +90,7 @@ public sealed class CarPositionManager : Behaviour
         {
             if (lapCheck)
             {
-                Debug.LogError("LapEndPoint! " + other.name);
+                Debug.LogError(LapEndLine(other));
                 lapCounter++;
                 DisableAllCheckPoints();
                 Counter = 0;
@@ -106,6 +109,20 @@ public sealed class CarPositionManager : Behaviour
                 lapCheck = false;
             }
         }
+    }
+
+    // A car meets the same finish point every lap: its log line is built once.
+    GameObject? lapEndPoint;
+    string lapEndLine = "";
+
+    string LapEndLine(GameObject point)
+    {
+        if (!ReferenceEquals(point, lapEndPoint))
+        {
+            lapEndPoint = point;
+            lapEndLine = "LapEndPoint! " + point.name;
+        }
+        return lapEndLine;
     }
 
     /// <summary>Registers a touch of <paramref name="go"/>; true when it is one of this car's route points.</summary>
@@ -140,7 +157,7 @@ public sealed class CarPositionManager : Behaviour
         for (int i = 0; i < PositionsList.Count; i++)
         {
             var entry = PositionsList[i];
-            Debug.Log(CheckLine(entry));
+            Debug.Log(CheckLine(entry.position.tag, entry.check));
             if (entry.position.CompareTag("CheckPoint") && !entry.check) return false;
         }
         return true;
@@ -150,10 +167,8 @@ public sealed class CarPositionManager : Behaviour
     // each line is built once.
     static readonly List<(string tag, bool check, string line)> checkLines = new(8);
 
-    static string CheckLine(PositionClass entry)
+    static string CheckLine(string tag, bool check)
     {
-        string tag = entry.position.tag;
-        bool check = entry.check;
         for (int i = 0; i < checkLines.Count; i++)
             if (checkLines[i].check == check && ReferenceEquals(checkLines[i].tag, tag)) return checkLines[i].line;
         string line = "ps tag:" + tag + "Check:" + (check ? "True" : "False");

@@ -43,14 +43,20 @@ public sealed class PositionController : Behaviour
         while (true)
         {
             yield return Quarter;
-            Rank(out int n);
-            for (int k = 0; k < n; k++)
-            {
-                var car = sorted[k];
-                car.positionVal = k + 1;
-                // Every standing gets its own label, so a player in 6th is not told 5th.
-                car.SetPositionTxt(Ordinals.Of(k + 1));
-            }
+            RankPass();
+        }
+    }
+
+    /// <summary>Orders the cars by progress and gives each its standing (four times a second while racing).</summary>
+    public void RankPass()
+    {
+        Rank(out int n);
+        for (int k = 0; k < n; k++)
+        {
+            var car = sorted[k];
+            car.positionVal = k + 1;
+            // Every standing gets its own label, so a player in 6th is not told 5th.
+            car.SetPositionTxt(Ordinals.Of(k + 1));
         }
     }
 }

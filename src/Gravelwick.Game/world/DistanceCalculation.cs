@@ -13,7 +13,9 @@ public sealed class DistanceCalculation : Behaviour
     public float mainDistance;
     public float LessDistance;
 
-    public IReadOnlyList<Vector3> MainPoints => mainPoints;
+    int pointCount = 1;
+
+    public IReadOnlyList<Vector3> MainPoints => new ArraySegment<Vector3>(mainPoints, 0, pointCount);
 
     protected override void Start()
     {
@@ -25,8 +27,12 @@ public sealed class DistanceCalculation : Behaviour
     {
         int n = points.Count;
         accumulateDistance = 0f;
-        mainPoints = new Vector3[n + 1];
-        distance = new float[n + 1];
+        // Markers are only ever taken away, so the arrays of the first pass keep serving (no garbage mid-race).
+        if (mainPoints.Length < n + 1) mainPoints = new Vector3[n + 1];
+        if (distance.Length < n + 1) distance = new float[n + 1];
+        pointCount = n + 1;
+        Array.Clear(mainPoints, 0, pointCount);
+        Array.Clear(distance, 0, pointCount);
         for (int j = 0; j < n; j++)
         {
             var a = points[j];

@@ -70,6 +70,8 @@ public class LaunchOptionsTests
     [InlineData("--quality ultra", "--quality must be low, medium or high, not 'ultra'.")]
     [InlineData("--frames", "--frames")]
     [InlineData("--speed 3", "--speed")]
+    [InlineData("--bench --level 1", "--bench needs --level L and --autoplay")]
+    [InlineData("--bench --autoplay", "--bench needs --level L and --autoplay")]
     [InlineData("--endless --level 2", "--endless and --level each start a drive of their own")]
     public void Bad_values_are_refused_with_a_message_and_exit_code_2(string commandLine, string message)
     {

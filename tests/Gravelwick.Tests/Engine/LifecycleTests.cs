@@ -133,6 +133,30 @@ public class LifecycleTests
         Assert.True(t.Host.LogContains("NoSuchOperation"));
     }
 
+    sealed class Rearming : Behaviour
+    {
+        public int calls;
+        public void EnableObj()
+        {
+            calls++;
+            Invoke(nameof(EnableObj), 0.1f);
+        }
+    }
+
+    [Fact]
+    public void A_call_that_schedules_itself_again_allocates_nothing_once_warm()
+    {
+        Rearming? r = null;
+        using var t = new TestHost(new SceneApp().Scene(0, () => r = new GameObject("r").AddComponent<Rearming>()));
+        r!.Invoke(nameof(Rearming.EnableObj), 0.1f);
+        t.Host.StepSeconds(1f);
+        int before = r.calls;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        t.Host.StepSeconds(2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.InRange(r.calls - before, 19, 21);
+    }
+
     [Fact]
     public void Scene_load_replaces_objects_but_keeps_survivors_and_reports_progress()
     {

@@ -52,6 +52,21 @@ sealed class FontLibrary : IDisposable
         return faces[slot] ??= Load(data, Sizes[slot]);
     }
 
+    /// <summary>
+    /// Rasterises one face not made yet; false once all are. The host calls it once a frame while the boot
+    /// splash waits, so no race start or label coming near makes an atlas mid-race.
+    /// </summary>
+    public bool LoadNext()
+    {
+        if (regularData is null) return false;
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (regular[i] is null) { regular[i] = Load(regularData, Sizes[i]); return true; }
+            if (bold[i] is null && boldData is not null) { bold[i] = Load(boldData, Sizes[i]); return true; }
+        }
+        return false;
+    }
+
     unsafe FontFace Load(byte[] data, int size)
     {
         Font font;

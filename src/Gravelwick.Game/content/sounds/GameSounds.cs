@@ -31,6 +31,12 @@ public static class GameSounds
         return map;
     }
 
+    /// <summary>
+    /// Starts making the clips on a pool thread, so that a caller with other slow work (the window opening)
+    /// overlaps the two; the first <see cref="Get"/> waits for whatever is left.
+    /// </summary>
+    public static void BeginBuilding() => ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = clips.Value, null);
+
     /// <summary>A clip by its name ("horn", "engineLoop", ...), or null.</summary>
     public static AudioClip? Get(string name) => clips.Value.TryGetValue(name, out var c) ? c : null;
 

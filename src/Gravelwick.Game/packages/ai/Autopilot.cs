@@ -21,6 +21,14 @@ public static class Autopilot
         return driver;
     }
 
+    /// <summary>Puts the computer driver on the car switched off, so that <see cref="Engage"/> only switches it on.</summary>
+    public static void Prepare(GameObject vehicle, AIRoute? route = null)
+    {
+        var driver = vehicle.GetComponent<AIDriver>() ?? vehicle.AddComponent<AIDriver>();
+        driver.enabled = false;
+        if (route is not null) driver.route = route;
+    }
+
     /// <summary>Hands the car back to the player's controls.</summary>
     public static void Disengage(GameObject vehicle)
     {
