@@ -22,6 +22,7 @@ public sealed class DesktopHost : GameHost
     readonly Renderer renderer;
     readonly DesktopInput input = new();
     readonly DesktopAudio audio;
+    readonly WindowDisplay display;
     readonly LogHub startupLog = new();
     readonly List<(LogType type, string message)> startupNotes = new();
     readonly Action<Image> writeScreenshots;
@@ -42,7 +43,6 @@ public sealed class DesktopHost : GameHost
         // Escape belongs to the game (pause menus), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
-        Screen.fullScreen = desktop.Fullscreen;
         try
         {
             // The console listens only once the host is built: what the window's set-up has to say is
@@ -52,6 +52,7 @@ public sealed class DesktopHost : GameHost
             var painter = new TextPainter(fonts);
             Context.TextMeasurer = new FontTextMeasurer(painter);
             renderer = new Renderer(Context, painter, GraphicsQuality.For(desktop.Quality));
+            display = new WindowDisplay(renderer);
             audio = new DesktopAudio(Context.Mixer, startupLog);
         }
         catch
@@ -60,6 +61,10 @@ public sealed class DesktopHost : GameHost
             throw;
         }
         writeScreenshots = platform.WritePendingScreenshots;
+        Context.Display.WindowSizes = WindowDisplay.WindowSizes();
+        Context.Display.Started(display.Current(vsync: true));
+        // The command line's wish is shown from the first frame; the game's settings may ask again.
+        if (desktop.Fullscreen) Screen.fullScreen = true;
         SyncWindow();
     }
 
@@ -108,13 +113,13 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    /// <summary>Screen size, focus and the fullscreen switch, each frame.</summary>
+    /// <summary>The display the game asks for, then screen size and focus, each frame.</summary>
     void SyncWindow()
     {
+        Context.Display.Apply(display.Show);
         Context.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         Context.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
         Context.SetFocus(Raylib.IsWindowFocused());
-        if (Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     protected override void Draw(float deltaTime)

@@ -1,4 +1,4 @@
-using Gravelwick.Desktop.Rendering;
+using Gravelwick.Engine;
 
 namespace Gravelwick.Desktop;
 

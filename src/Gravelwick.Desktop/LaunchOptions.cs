@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Gravelwick.Desktop.Rendering;
 using Gravelwick.Desktop.Soak;
+using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 
 namespace Gravelwick.Desktop;
@@ -19,6 +20,8 @@ public sealed record LaunchOptions
     public float FixedDeltaTime { get; init; }
     public bool Fullscreen { get; init; }
     public GraphicsPreset Quality { get; init; } = GraphicsPreset.High;
+    /// <summary>The settings this run takes from the command line instead of the settings file.</summary>
+    public SettingOverrides Overrides { get; init; } = new();
     public bool StressTest { get; init; }
     public int? Level { get; init; }
     public int? Mode { get; init; }
@@ -73,6 +76,28 @@ public sealed record LaunchOptions
             Description = "Graphics preset: how sharp the 3D view is drawn and how far it reaches (default high).",
             CustomParser = r => ParseQuality(r),
         };
+        var windowed = new Option<bool>("--windowed") { Description = "Show the game in a window, whatever the settings say." };
+        var windowSize = new Option<(int, int)?>("--window-size")
+        {
+            HelpName = "WxH",
+            Description = "The window's size for this run, such as 1600x900.",
+            CustomParser = r => ParseWindowSize(r),
+        };
+        var vsync = new Option<OnOff?>("--vsync")
+        {
+            HelpName = "on|off",
+            Description = "Vertical sync on or off for this run.",
+            CustomParser = r => ParseOnOff(r, "--vsync"),
+        };
+        var textSize = Whole("--text-size", "PERCENT", "Menu and HUD text size for this run, 100 to 150.", AccessibilitySettings.MinTextSize, AccessibilitySettings.MaxTextSize, "a text size from 100 to 150 (percent)");
+        var reducedMotion = new Option<bool>("--reduced-motion") { Description = "No camera shake, speed streaks or widening view this run." };
+        var highContrast = new Option<bool>("--high-contrast") { Description = "The high-contrast HUD this run." };
+        var ghost = new Option<OnOff?>("--ghost")
+        {
+            HelpName = "on|off",
+            Description = "Whether the ghost of a level's best run drives along this run.",
+            CustomParser = r => ParseOnOff(r, "--ghost"),
+        };
         var level = Whole("--level", "L", "Start straight into level L (1 to " + GameLaunch.LevelCount + ").", 1, GameLaunch.LevelCount, "a level from 1 to " + GameLaunch.LevelCount);
         var mode = Whole("--mode", "M", "With --level: the game mode (1 or " + GameLaunch.ModeCount + ").", 1, GameLaunch.ModeCount, "a mode from 1 to " + GameLaunch.ModeCount);
         var vehicle = Whole("--vehicle", "V", "With --level: the vehicle to drive (1 to " + GameLaunch.VehicleCount + ").", 1, GameLaunch.VehicleCount, "a vehicle from 1 to " + GameLaunch.VehicleCount);
@@ -95,6 +120,7 @@ public sealed record LaunchOptions
         {
             dataDir, headless, frames, screenshot, scene, seed, fixedDt, fullscreen, quality, stress, level, mode, vehicle, autoplay,
         };
+        foreach (var o in new Option[] { windowed, windowSize, vsync, textSize, reducedMotion, highContrast, ghost }) root.Options.Add(o);
         root.Options.Add(record);
         root.Options.Add(replay);
         root.Options.Add(telemetry);
@@ -141,6 +167,17 @@ public sealed record LaunchOptions
                 FixedDeltaTime = r.GetValue(fixedDt) ?? 0f,
                 Fullscreen = r.GetValue(fullscreen),
                 Quality = r.GetValue(quality) ?? GraphicsPreset.High,
+                Overrides = new SettingOverrides
+                {
+                    Fullscreen = r.GetValue(fullscreen) ? true : r.GetValue(windowed) ? false : null,
+                    WindowSize = r.GetValue(windowSize),
+                    VSync = r.GetValue(vsync)?.On,
+                    Quality = r.GetValue(quality),
+                    TextSize = r.GetValue(textSize),
+                    ReducedMotion = r.GetValue(reducedMotion) ? true : null,
+                    HighContrast = r.GetValue(highContrast) ? true : null,
+                    Ghost = r.GetValue(ghost)?.On,
+                },
                 StressTest = r.GetValue(stress),
                 Level = r.GetValue(level) - 1,
                 Mode = r.GetValue(mode) - 1,
@@ -210,6 +247,34 @@ public sealed record LaunchOptions
         string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= MinFrameTime && v <= 1f) return v;
         r.AddError($"--fixed-dt needs a frame time in seconds above 0 and at most 1 (at least {MinFrameTime.ToString(CultureInfo.InvariantCulture)}, such as 0.0166), not '{text}'.");
+        return null;
+    }
+
+    static (int, int)? ParseWindowSize(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 640 and <= 16384 && h is >= 360 and <= 16384)
+            return (w, h);
+        r.AddError($"--window-size needs a width and height such as 1600x900, at least 640x360, not '{text}'.");
+        return null;
+    }
+
+    /// <summary>An on or off word (a plain bool option would take no word at all).</summary>
+    public readonly record struct OnOff(bool On);
+
+    static OnOff? ParseOnOff(ArgumentResult r, string name)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        switch (text.Trim().ToLowerInvariant())
+        {
+            case "on": return new OnOff(true);
+            case "off": return new OnOff(false);
+        }
+        r.AddError($"{name} must be on or off, not '{text}'.");
         return null;
     }
 

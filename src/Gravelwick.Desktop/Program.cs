@@ -36,7 +36,11 @@ public static class Program
             FixedDeltaTime = options.FixedDeltaTime,
             StartScene = options.Scene,
         };
-        var launch = new GameLaunch { Level = options.Level, Mode = options.Mode, Vehicle = options.Vehicle, Autoplay = options.Autoplay, Endless = options.Endless, DebugPanel = options.Debug, ThroughMainMenu = options.Bench };
+        var launch = new GameLaunch
+        {
+            Level = options.Level, Mode = options.Mode, Vehicle = options.Vehicle, Autoplay = options.Autoplay, Endless = options.Endless,
+            DebugPanel = options.Debug, Overrides = options.Overrides, ThroughMainMenu = options.Bench,
+        };
         launch = RaceCaptureFiles.Prepare(options, launch, Console.Error);
         if (launch is null) return LaunchOptions.UsageError;
         IGameApp app = options.StressTest ? new RenderStressTest() : new GravelwickGame(hostOptions, launch);

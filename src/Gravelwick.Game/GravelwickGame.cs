@@ -29,7 +29,7 @@ public sealed class GravelwickGame : IGameApp
 
     public void Register(EngineContext context)
     {
-        GameLaunch.Current = Launch;
+        GameLaunch.Current = Launch with { Overrides = Launch.Overrides.Copy() };
         Level.LevelsManager.Autoplay = Launch.Autoplay;
         GameContent.Register(context);
     }

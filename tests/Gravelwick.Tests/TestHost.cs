@@ -8,8 +8,12 @@ public sealed class TestHost : IDisposable
     public HeadlessHost Host { get; }
     public string DataDir { get; }
 
-    public TestHost(IGameApp app, int seed = 1, float frameTime = 1f / 60f, string? dataDir = null, int? startScene = null)
+    readonly bool keepData;
+
+    /// <param name="keepData">Leave the data folder for a later host (the test deletes it itself).</param>
+    public TestHost(IGameApp app, int seed = 1, float frameTime = 1f / 60f, string? dataDir = null, int? startScene = null, bool keepData = false)
     {
+        this.keepData = keepData;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "gravelwick-test-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new HostOptions { DataDir = DataDir, Seed = seed, FixedDeltaTime = frameTime, StartScene = startScene });
         Host.Start(app);
@@ -20,6 +24,7 @@ public sealed class TestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (keepData) return;
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

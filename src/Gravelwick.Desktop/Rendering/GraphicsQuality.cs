@@ -1,6 +1,6 @@
-namespace Gravelwick.Desktop.Rendering;
+using Gravelwick.Engine;
 
-public enum GraphicsPreset { Low, Medium, High }
+namespace Gravelwick.Desktop.Rendering;
 
 /// <summary>
 /// What a graphics preset changes: the share of the window's pixels the 3D view is drawn at (the UI is

@@ -9,6 +9,9 @@ public sealed class AudioMixer
     readonly List<AudioSource> sources = new(32);
 
     public float MasterVolume = 1f;
+    public const int BusCount = 4;
+    /// <summary>A volume for each group of sources (see <see cref="AudioSource.bus"/>), on top of the master volume.</summary>
+    public readonly float[] BusVolumes = [1f, 1f, 1f, 1f];
     public bool ListenerPaused;
     public int SampleRate = 44100;
 
@@ -36,7 +39,7 @@ public sealed class AudioMixer
             if (s.isDestroyed) { sources.RemoveAt(i); continue; }
             if (!s.isActiveAndEnabled) continue;
             if (ListenerPaused && !s.ignoreListenerPause) continue;
-            float gain = s.mute ? 0f : s.volume * MasterVolume;
+            float gain = s.mute ? 0f : s.volume * MasterVolume * BusVolumes[Math.Clamp(s.bus, 0, BusCount - 1)];
             if (s.playing && !s.Paused && s.clip is not null)
             {
                 double pos = s.position;

@@ -11,6 +11,8 @@ public sealed class AudioSource : Behaviour
     public bool mute;
     public float volume = 1f;
     public float pitch = 1f;
+    /// <summary>The mixer group whose volume this source also follows.</summary>
+    public int bus;
     public bool playOnAwake;
     /// <summary>Keeps playing while the global listener is paused (interface sounds of a pause menu).</summary>
     public bool ignoreListenerPause;

@@ -31,6 +31,7 @@ public sealed class EngineContext
     public readonly LogHub Log = new();
     public readonly AudioMixer Mixer = new();
     public readonly RenderSettingsState Render = new();
+    public readonly DisplayState Display = new();
     public readonly RandomSource Random;
     /// <summary>What this frame draws, for the host to read.</summary>
     public FrameContents Drawn { get; }
@@ -65,6 +66,8 @@ public sealed class EngineContext
         set => textMeasurer = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Every UI text's size is multiplied by this (a player's larger-text choice).</summary>
+    public float UITextScale = 1f;
     public int ScreenWidth = 1280;
     public int ScreenHeight = 720;
     public bool HasFocus { get; private set; } = true;

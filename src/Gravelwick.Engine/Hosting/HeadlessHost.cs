@@ -22,6 +22,8 @@ public sealed class HeadlessHost : GameHost
     }
 
     public NullPlatform NullPlatform { get; }
+    /// <summary>Stands in for the window: shows every display mode unless a test says why not.</summary>
+    public Func<DisplayMode, string?> ShowDisplay { get; set; } = static _ => null;
     public float FrameTime { get; set; }
     /// <summary>Throw from <see cref="Step"/> when a component callback threw during the frame.</summary>
     public bool ThrowOnComponentException { get; set; } = true;
@@ -59,6 +61,7 @@ public sealed class HeadlessHost : GameHost
         for (int i = 0; i < frames; i++)
         {
             int before = exceptions.Count;
+            Context.Display.Apply(ShowDisplay);
             RunFrame(FrameTime);
             ReleaseTaps();
             if (ThrowOnComponentException && exceptions.Count > before)

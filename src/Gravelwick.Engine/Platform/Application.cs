@@ -45,7 +45,16 @@ public static class Screen
 {
     public static int width => EngineContext.Current.ScreenWidth;
     public static int height => EngineContext.Current.ScreenHeight;
-    public static bool fullScreen { get; set; }
+    /// <summary>Fullscreen as the game last asked for it (see <see cref="DisplayState"/>).</summary>
+    public static bool fullScreen
+    {
+        get => EngineContext.Current.Display.Wanted.Fullscreen;
+        set
+        {
+            var display = EngineContext.Current.Display;
+            display.Request(display.Wanted with { Fullscreen = value });
+        }
+    }
 }
 
 /// <summary>Screenshots of the drawn frame.</summary>

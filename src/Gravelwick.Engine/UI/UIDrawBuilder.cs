@@ -8,7 +8,7 @@ static class UIDrawBuilder
     /// <summary>Caret on for this long, then off for as long.</summary>
     const double CaretHalfPeriod = 0.5;
 
-    public static void Build(UILayout layout, UIDrawList list, ITextMeasurer measurer, InputField? focused, double now)
+    public static void Build(UILayout layout, UIDrawList list, ITextMeasurer measurer, InputField? focused, double now, float textScale = 1f)
     {
         list.Clear();
         var graphics = layout.Graphics;
@@ -39,7 +39,7 @@ static class UIDrawBuilder
                     list.Commands.Add(cmd);
                     break;
                 case Text text:
-                    AddText(list, text, ref cmd, measurer, ReferenceEquals(text, caretText));
+                    AddText(list, text, ref cmd, measurer, ReferenceEquals(text, caretText), textScale);
                     break;
             }
         }
@@ -126,12 +126,19 @@ static class UIDrawBuilder
         return new Rect(r.x, r.y + (r.height - h) * 0.5f, r.width, h);
     }
 
-    static void AddText(UIDrawList list, Text text, ref UIDrawCommand cmd, ITextMeasurer measurer, bool caret)
+    static void AddText(UIDrawList list, Text text, ref UIDrawCommand cmd, ITextMeasurer measurer, bool caret, float textScale)
     {
         string s = text.text ?? "";
         bool bold = text.fontStyle == FontStyle.Bold;
-        float px = text.fontSize * cmd.pixelScale;
-        if (text.bestFit && s.Length > 0) px = BestFit(s, px, bold, cmd.rect, measurer);
+        float basePx = text.fontSize * cmd.pixelScale;
+        float px = basePx * textScale;
+        if (s.Length > 0 && textScale > 1f)
+        {
+            // Enlarged text grows only as far as its box allows, and never below the size it had unenlarged.
+            float unenlarged = text.bestFit ? BestFit(s, basePx, bold, cmd.rect, measurer) : basePx;
+            px = MathF.Max(unenlarged, BestFit(s, px, bold, cmd.rect, measurer));
+        }
+        else if (text.bestFit && s.Length > 0) px = BestFit(s, px, bold, cmd.rect, measurer);
         if (s.Length > 0)
         {
             cmd.kind = UIDrawKind.Text;

@@ -391,8 +391,10 @@ sealed class UINavigation
 
     void Submit(InputState input)
     {
-        bool down = input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space) || input.GetGamepadButtonDown(GamepadButton.South);
-        bool held = input.GetKey(KeyCode.Return) || input.GetKey(KeyCode.Space) || input.GetGamepadButton(GamepadButton.South);
+        // Alt+Enter is the desktop's fullscreen switch, never a press of the focused control.
+        bool enter = !input.GetKey(KeyCode.LeftAlt) && !input.GetKey(KeyCode.RightAlt);
+        bool down = (enter && input.GetKeyDown(KeyCode.Return)) || input.GetKeyDown(KeyCode.Space) || input.GetGamepadButtonDown(GamepadButton.South);
+        bool held = (enter && input.GetKey(KeyCode.Return)) || input.GetKey(KeyCode.Space) || input.GetGamepadButton(GamepadButton.South);
         if (down && !submitHeld && focused is not null)
         {
             submitHeld = true;

@@ -39,7 +39,7 @@ sealed class UISystem
     {
         layout.Run(drawing: true);
         double now = ctx.Time.unscaledTimeAsDouble;
-        UIDrawBuilder.Build(layout, ctx.UIDrawList, ctx.TextMeasurer, pointer.Focused, now);
+        UIDrawBuilder.Build(layout, ctx.UIDrawList, ctx.TextMeasurer, pointer.Focused, now, ctx.UITextScale);
         UIDrawBuilder.AddFocusRing(layout, ctx.UIDrawList, navigation.ShownFocus, now);
     }
 

@@ -34,6 +34,9 @@ public sealed record GameLaunch
     /// <summary>Shows the developer's debug panel (--debug).</summary>
     public bool DebugPanel { get; init; }
 
+    /// <summary>Settings the command line sets for this run only.</summary>
+    public SettingOverrides Overrides { get; init; } = new();
+
     /// <summary>The launch of the running game; the boot reads it once.</summary>
     public static GameLaunch Current
     {

@@ -19,6 +19,8 @@ public static class Layers
     public const int Pedestrian = 11;
     public const int PedestrianWaypoint = 12;
     public const int PedestrianSpawner = 13;
+    /// <summary>The ghost of a past run: it meets the road and the barriers, nothing that races, walks or is picked up.</summary>
+    public const int Ghost = Packages.Vehicle.ArcadeCar.SeeThroughLayer;
     public const int Ragdoll = Physics.IgnoreRaycastLayerIndex;
 
     /// <summary>Sets the layer pairs that never meet; called when a level scene is built.</summary>
@@ -34,6 +36,7 @@ public static class Layers
         MeetOnly(PedestrianWaypoint, Pedestrian, PedestrianSpawner);
         MeetOnly(PedestrianSpawner, Pedestrian, PedestrianWaypoint);
         MeetOnly(Ragdoll, Default);
+        MeetOnly(Ghost, Default);
     }
 
     /// <summary>Layer <paramref name="layer"/> meets the given layers and nothing else.</summary>

@@ -40,6 +40,7 @@ public sealed class SoundManager : Behaviour
     protected override void Start()
     {
         PlayBGSound(menuBG);
+        SoundVolumes.Apply();
         UpdateSoundStatus();
         UpdateMusicStatus();
     }

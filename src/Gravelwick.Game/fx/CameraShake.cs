@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelwick.Engine;
+using Gravelwick.Game.Core;
 using Gravelwick.Game.Packages.Vehicle;
 
 namespace Gravelwick.Game.Fx;
@@ -7,6 +8,7 @@ namespace Gravelwick.Game.Fx;
 /// <summary>
 /// Shakes a child of the camera rig: for <see cref="shakeDuration"/> after a knock, and all the while the
 /// followed car goes faster than 200 km/h. The rig's own transform is the chase camera's to steer.
+/// Reduced motion stills it.
 /// </summary>
 public sealed class CameraShake : Behaviour
 {
@@ -33,6 +35,13 @@ public sealed class CameraShake : Behaviour
     protected override void Update()
     {
         var t = camTransform!;
+        // Reduced motion: the view holds still, knocks and speed alike.
+        if (mainCamera?.reducedMotion ?? AccessibilitySettings.ReducedMotion)
+        {
+            shakeDuration = 0f;
+            t.localPosition = originalPos;
+            return;
+        }
         if (shakeDuration > 0f)
         {
             t.localPosition = originalPos + wobble.InsideUnitSphere() * shakeAmount;

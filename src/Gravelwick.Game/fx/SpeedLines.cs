@@ -82,7 +82,7 @@ public sealed class SpeedLines : Behaviour
         float dt = Time.deltaTime;
         var car = rig?.targetCar;
         float want = 0f, speedMs = 0f;
-        bool chase = rig is not null && rig.view != CameraView.TopDown;
+        bool chase = rig is not null && rig.view != CameraView.TopDown && !rig.reducedMotion;
         if (car is not null && chase)
         {
             float top = car is VehicleController pc ? pc.topSpeed : car.TopSpeedKmh;

@@ -9,12 +9,6 @@ namespace Gravelwick.Game.Level;
 /// </summary>
 public sealed class AutopilotTakeBack : Behaviour
 {
-    static readonly KeyCode[] drivingKeys =
-    {
-        KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow,
-        KeyCode.Space, KeyCode.LeftShift, KeyCode.RightShift,
-    };
-
     public bool TakenBack { get; private set; }
     GamepadPush gamepad;
 
@@ -33,8 +27,7 @@ public sealed class AutopilotTakeBack : Behaviour
     {
         // The pad is read every frame so it knows where its controls rest; its buttons do not drive.
         bool pad = gamepad.Pushed(buttons: false);
-        for (int i = 0; i < drivingKeys.Length; i++)
-            if (Input.GetKeyDown(drivingKeys[i])) return true;
-        return pad;
+        var bindings = GetComponent<Packages.Vehicle.VehicleInputSource>()?.bindings;
+        return pad || (bindings is not null && bindings.AnyKeyDown(EngineContext.Current.Input));
     }
 }

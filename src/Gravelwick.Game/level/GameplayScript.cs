@@ -24,6 +24,8 @@ public sealed class GameplayScript : Behaviour
     /// <summary>Times the player's car was put back on the road.</summary>
     public int playerRespawns;
     public int gameplayTime_Seconds;
+    /// <summary>Seconds raced since GO, in game time (pauses do not count), stopped when the level ends.</summary>
+    public float raceSeconds;
     public int score;
     public GameObject? playerObject;
     public GameObject? rainObj;
@@ -65,11 +67,27 @@ public sealed class GameplayScript : Behaviour
         DrivingSettings.ApplyTilt(prefs.tiltControl);
         if (prefs.tiltSensitivity > 0f) DrivingSettings.ApplySensitivity(prefs.tiltSensitivity);
         AudioListener.volume = prefs.gameAudio ? 1f : 0f;
+        AccessibilitySettings.Apply();
         if (prefs.fuelTank > 0) prefs.fuelTank--;
         Toolbox.GameManager.Analytics_LevelStart();
         AdsManager.instance?.RequestAd(AdType.INTERSTITIAL);
         Toolbox.Soundmanager.PlayBGSound(Toolbox.Soundmanager.gameBG);
         levelCompleted = false;
+    }
+
+    protected override void Update()
+    {
+        if (raceStarted && !levelCompleted && !levelFailed) raceSeconds += Time.deltaTime;
+    }
+
+    /// <summary>The share of the route the player's car has covered, 0 to 1 (for a lap race, of all its laps).</summary>
+    public float PlayerRouteDone()
+    {
+        var progress = playerObject?.GetComponent<CarPositionManager>();
+        if (progress is null || progress.Route.Count == 0) return 0f;
+        int laps = Math.Max(1, levelsManager?.CurLevelData?.laps ?? 1);
+        float done = (progress.lapCounter + (float)progress.Counter / progress.Route.Count) / laps;
+        return Mathf.Clamp01(done);
     }
 
     public void AddAiCar(GameObject _val) => aiCars.Add(_val);

@@ -37,6 +37,10 @@ public sealed class HUDListner : Behaviour
     /// <summary>"D" or "R" on the gear button.</summary>
     public Text? gearTxt;
     public HudInputMode? inputMode;
+    public HudContrast? contrast;
+    /// <summary>The clock's icon, which turns into a warning sign in the last ten seconds (not colour alone).</summary>
+    public Image? clockIcon;
+    public Sprite? clockWarning;
     public const string DriveGear = "D", ReverseGear = "R";
 
     // Shared by every HUD, so they outlive a level; each HUD's first frame clears them.
@@ -118,6 +122,7 @@ public sealed class HUDListner : Behaviour
         {
             if (tempTime <= 5f) { if (!timeColourRed) { timeTxt.color = Color.red; timeColourRed = true; } }
             else if (tempTime <= 10f && !timeColourYellow) { timeTxt.color = Color.yellow; timeColourYellow = true; }
+            if (timeColourYellow || timeColourRed) ShowClockWarning();
         }
         tempTime -= Time.deltaTime;
         timeTxt?.transform.parent?.gameObject.SetActive(true);
@@ -129,6 +134,22 @@ public sealed class HUDListner : Behaviour
             Toolbox.GameplayScript?.RaceEndHandling();
         }
     }
+
+    /// <summary>The warning by shape and motion: the clock's icon becomes a warning sign and the time beats once a second.</summary>
+    void ShowClockWarning()
+    {
+        if (clockIcon is not null && clockWarning is not null && !ReferenceEquals(clockIcon.sprite, clockWarning))
+        {
+            clockIcon.sprite = clockWarning;
+            clockIcon.color = Color.white;
+        }
+        if (timeTxt is null) return;
+        float frac = tempTime - MathF.Floor(tempTime);
+        float beat = 1f + 0.18f * MathF.Max(0f, frac * 4f - 3f);
+        timeTxt.transform.localScale = new System.Numerics.Vector3(beat, beat, 1f);
+    }
+
+    public void ApplyContrast(bool on) => contrast?.Apply(on);
 
     int shownSeconds = int.MinValue;
     string shownText = "";

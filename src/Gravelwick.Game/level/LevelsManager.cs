@@ -103,7 +103,11 @@ public sealed class LevelsManager : Behaviour
         if (hud is not null) hud.carController = player.GetComponent<VehicleController>();
         // The player's car waits on the grid with the others until the countdown ends.
         var controls = player.GetComponent<VehicleInputSource>();
-        if (controls is not null) controls.enabled = false;
+        if (controls is not null)
+        {
+            controls.enabled = false;
+            controls.bindings = ControlsSetting.Load();
+        }
         if (Autoplay)
         {
             // The computer driver and the hand-back watch are made on the grid: GO only switches them on.
@@ -111,6 +115,7 @@ public sealed class LevelsManager : Behaviour
             player.AddComponent<AutopilotTakeBack>().enabled = false;
         }
         Racing.RaceCapture.Attach(gameplay, player, GameLaunch.Current);
+        Racing.GhostRace.Attach(player, spawn);
         Toolbox.GameManager.Instantiate_Blackout();
     }
 }

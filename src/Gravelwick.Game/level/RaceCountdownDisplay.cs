@@ -7,11 +7,18 @@ namespace Gravelwick.Game.Level;
 public sealed class RaceCountdownDisplay : Behaviour
 {
     public Text? label;
+    /// <summary>The race's target, under the numbers.</summary>
+    public Text? targetLabel;
     public Color[] colors = { new(1f, 0.35f, 0.3f), new(1f, 0.75f, 0.2f), new(1f, 0.93f, 0.3f), new(0.3f, 0.95f, 0.45f) };
     static readonly string[] steps = { "3", "2", "1", "GO!" };
     float elapsed;
 
-    protected override void OnEnable() => elapsed = 0f;
+    protected override void OnEnable()
+    {
+        elapsed = 0f;
+        if (targetLabel is not null && Core.Toolbox.GameplayScript?.levelsManager?.CurLevelData is { } data)
+            targetLabel.text = RaceTarget.Describe(data);
+    }
 
     protected override void Update()
     {

@@ -21,6 +21,9 @@ public sealed class LevelCompleteListner : Behaviour
     public Text? playerVehicleTxt;
     public Text? playerPositionTxt;
     public Text? levelType;
+    /// <summary>The level's best time in this mode, with "NEW BEST" when this run set it.</summary>
+    public Text? bestTxt;
+    public bool newBest;
     public GameObject[] star = Array.Empty<GameObject>();
     public int levelReward = 100;
     public int cashEarned = 100;
@@ -92,6 +95,18 @@ public sealed class LevelCompleteListner : Behaviour
         prefs.AddGoldCoins(levelReward);
         prefs.AddGoldCoins(cashEarned);
         LevelTypeText.Apply(levelType, gameplay);
+        ShowBestTime(gameplay, prefs);
+    }
+
+    void ShowBestTime(GameplayScript? gameplay, Prefs prefs)
+    {
+        if (gameplay is null) return;
+        int mode = prefs.lastSelectedMode, level = prefs.lastSelectedLevel;
+        newBest = BestTimes.Offer(mode, level, gameplay.raceSeconds);
+        Racing.GhostRace.KeepIfBest(gameplay, newBest, mode, level, prefs.lastSelectedPlayerObj);
+        if (bestTxt is null) return;
+        float? best = BestTimes.Get(mode, level);
+        bestTxt.text = best is null ? "" : (newBest ? "NEW BEST " : "BEST ") + BestTimes.Format(best.Value);
     }
 
     /// <summary>

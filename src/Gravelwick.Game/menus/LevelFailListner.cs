@@ -13,6 +13,8 @@ public sealed class LevelFailListner : Behaviour
     public Text? playerVehicleTxt;
     public Text? playerPositionTxt;
     public Text? levelType;
+    /// <summary>What the race asked and how far off the player was.</summary>
+    public Text? shortfallTxt;
     public int levelReward = 100;
     public int cashEarned;
 
@@ -44,6 +46,8 @@ public sealed class LevelFailListner : Behaviour
         prefs.AddGoldCoins(cashEarned);
         if (playerVehicleTxt is not null) playerVehicleTxt.text = prefs.lastSelectedVehicleName ?? "";
         LevelTypeText.Apply(levelType, gameplay);
+        if (shortfallTxt is not null && gameplay?.levelsManager?.CurLevelData is { } data)
+            shortfallTxt.text = RaceTarget.Shortfall(data, gameplay.playerPositionVal, gameplay.PlayerRouteDone());
     }
 
     void Click() => Toolbox.Soundmanager.PlaySound(Toolbox.Soundmanager.buttonPressYes);

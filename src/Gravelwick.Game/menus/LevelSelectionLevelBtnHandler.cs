@@ -15,6 +15,8 @@ public sealed class LevelSelectionLevelBtnHandler : Behaviour
     public Text? buttonTxt;
     public int lvlNumber;
     public GameObject?[] star = Array.Empty<GameObject?>();
+    /// <summary>"BEST 01:23.45" of the selected mode, empty before a first finish.</summary>
+    public Text? bestTxt;
     /// <summary>Wiggles the card when its lock is pressed.</summary>
     public ShakeAnimation? lockShake;
 
@@ -25,6 +27,8 @@ public sealed class LevelSelectionLevelBtnHandler : Behaviour
         var prefs = Toolbox.DB.prefs;
         if (lockObj != null) lockObj.SetActive(!LevelLocks.IsUnlocked(prefs, lvlNumber));
         ShowStars(StarsOf(prefs, lvlNumber));
+        if (bestTxt is not null)
+            bestTxt.text = Level.BestTimes.Get(prefs.lastSelectedMode, lvlNumber) is { } best ? "BEST " + Level.BestTimes.Format(best) : "";
     }
 
     /// <summary>The best stars kept for a level of the selected mode (0 when none are kept).</summary>

@@ -16,6 +16,8 @@ public sealed class Loading : Behaviour
     public float delayTime = 2f;
     /// <summary>"73%" beside the bar.</summary>
     public Text? percentTxt;
+    /// <summary>The race's target, when a level is loading.</summary>
+    public Text? targetTxt;
 
     bool sawLoad;
     int shownPercent = -1;
@@ -29,6 +31,16 @@ public sealed class Loading : Behaviour
     }
 
     protected override void OnEnable() => Toolbox.Soundmanager.PlaySound(Toolbox.Soundmanager.Loading);
+
+    protected override void Start()
+    {
+        if (targetTxt is null) return;
+        // Scenes from 2 on are levels: the selected level is the one coming.
+        var data = Toolbox.GameManager.nextSceneIndex >= 2
+            ? Resources.Load<Level.LevelData>(Level.LevelData.ResourcePath(Toolbox.DB.prefs.lastSelectedLevel))
+            : null;
+        targetTxt.text = data is null ? "" : "TARGET: " + Level.RaceTarget.Describe(data);
+    }
 
     protected override void Update()
     {

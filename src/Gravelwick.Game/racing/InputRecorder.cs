@@ -1,4 +1,3 @@
-using System.Globalization;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
@@ -63,28 +62,14 @@ public sealed class InputRecorder : Behaviour, IInputFeed
     {
         if (written) return;
         written = true;
-        string temporary = path + ".partial";
         try
         {
-            using (var writer = new StreamWriter(temporary, append: false))
-            {
-                Span<char> number = stackalloc char[32];
-                for (int i = 0; i < count; i++)
-                {
-                    var e = events[i];
-                    e.Seconds.TryFormat(number, out int n, "0.0000", CultureInfo.InvariantCulture);
-                    writer.Write(number[..n]);
-                    writer.Write(e.Down ? " down " : " up ");
-                    writer.WriteLine(ReplayKeys.Name(e.Key));
-                }
-            }
-            File.Move(temporary, path, overwrite: true);
+            KeyEventLines.WriteFile(path, events, count);
             Debug.Log($"--record: wrote {count} key events to {path}.");
         }
         catch (Exception e) when (FileProblem.Is(e))
         {
             Debug.LogError($"--record: could not write the recorded keys to {path}: {e.Message}");
-            try { File.Delete(temporary); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 }

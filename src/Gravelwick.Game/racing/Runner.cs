@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelwick.Engine;
+using Gravelwick.Game.Core;
 using Gravelwick.Game.World;
 
 namespace Gravelwick.Game.Racing;
@@ -60,7 +61,9 @@ public sealed class Runner : Behaviour
         {
             acceleration = Held() ? HeldAcceleration : -MathF.Sqrt(MathF.Max(speed, 0f));
             speed += acceleration * dt;
-            if (cam is not null) cam.fieldOfView = Math.Clamp(cam.fieldOfView + acceleration * dt * 10f, MinFieldOfView, MaxFieldOfView);
+            // Reduced motion keeps the view as it is.
+            if (cam is not null && !AccessibilitySettings.ReducedMotion)
+                cam.fieldOfView = Math.Clamp(cam.fieldOfView + acceleration * dt * 10f, MinFieldOfView, MaxFieldOfView);
         }
         speed = Math.Clamp(speed, 0f, 1f);
         if (aud is not null)

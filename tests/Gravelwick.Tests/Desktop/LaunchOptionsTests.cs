@@ -1,5 +1,6 @@
 using Gravelwick.Desktop;
 using Gravelwick.Desktop.Rendering;
+using Gravelwick.Engine;
 
 namespace Gravelwick.Tests.Desktop;
 
@@ -30,6 +31,23 @@ public class LaunchOptionsTests
         Assert.Equal(0.02f, o.FixedDeltaTime);
         Assert.Equal(GraphicsPreset.Low, o.Quality);
         Assert.True(o.Endless);
+    }
+
+    [Fact]
+    public void Settings_given_on_the_command_line_override_the_settings_file_for_the_run()
+    {
+        var (o, code, errors, _) = Parse("--windowed", "--window-size", "1600x900", "--vsync", "off", "--quality", "medium",
+            "--text-size", "130", "--reduced-motion", "--high-contrast", "--ghost", "off");
+        Assert.Equal("", errors);
+        Assert.Equal(0, code);
+        var v = o!.Overrides;
+        Assert.Equal((false, (1600, 900), false, GraphicsPreset.Medium), (v.Fullscreen, v.WindowSize, v.VSync, v.Quality));
+        Assert.Equal((130, true, true, false), (v.TextSize, v.ReducedMotion, v.HighContrast, v.Ghost));
+
+        var (none, _, _, _) = Parse();
+        var n = none!.Overrides;
+        Assert.True(n.Fullscreen is null && n.WindowSize is null && n.VSync is null && n.Quality is null && n.TextSize is null
+            && n.ReducedMotion is null && n.HighContrast is null && n.Ghost is null, "no option, no override");
     }
 
     [Theory]
@@ -68,6 +86,11 @@ public class LaunchOptionsTests
     [InlineData("--fixed-dt 2", "--fixed-dt needs a frame time in seconds above 0 and at most 1")]
     [InlineData("--fixed-dt NaN", "--fixed-dt needs a frame time in seconds above 0 and at most 1")]
     [InlineData("--quality ultra", "--quality must be low, medium or high, not 'ultra'.")]
+    [InlineData("--window-size 1600", "--window-size needs a width and height such as 1600x900")]
+    [InlineData("--window-size 320x200", "--window-size needs a width and height such as 1600x900")]
+    [InlineData("--vsync maybe", "--vsync must be on or off, not 'maybe'.")]
+    [InlineData("--text-size 200", "--text-size needs a text size from 100 to 150 (percent), not '200'.")]
+    [InlineData("--ghost 1", "--ghost must be on or off, not '1'.")]
     [InlineData("--frames", "--frames")]
     [InlineData("--speed 3", "--speed")]
     [InlineData("--bench --level 1", "--bench needs --level L and --autoplay")]

@@ -46,6 +46,7 @@ public class DialogTests
         s.Host.Click("MainMenu/Settings");
         var settings = Find<SettingsListner>();
         Assert.Equal(1.5f, settings.tiltSlider!.value);
+        s.Host.Click("TabDRIVING");
         s.Host.Click("TiltSteering/Switch");
         Assert.True(Progress.tiltControl);
         Assert.Equal(MobileController.Gyro, VehicleSettings.mobileController);

@@ -64,4 +64,22 @@ public class LayoutTests
             s.Host.Step();
         }
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void Every_settings_tab_fits_the_window(int width, int height)
+    {
+        using var s = Start(screen: (width, height));
+        Toolbox.GameManager.Instantiate_SettingsMenu();
+        s.Host.Step(20);
+        var settings = Find<Gravelwick.Game.Menus.SettingsListner>();
+        for (int tab = 0; tab < settings.pages.Length; tab++)
+        {
+            settings.OnPress_Tab(tab);
+            s.Host.Step(2);
+            CheckScreen("Settings tab " + tab, width, height);
+        }
+    }
 }

@@ -17,6 +17,9 @@ public static class HudBuilder
     internal static readonly Color Chip = new(0.06f, 0.08f, 0.13f, 0.62f);
     internal static readonly Color Control = new(1f, 1f, 1f, 0.16f);
 
+    /// <summary>Object names of the chips behind the HUD's texts end so (see <see cref="ChipBox"/>).</summary>
+    const string ChipSuffix = "Chip";
+
     public static HUDListner Build(Transform? parent)
     {
         var root = GameObject.CreateUI("HUD", parent);
@@ -53,6 +56,9 @@ public static class HudBuilder
         }
         mode.touchAreas = areas.ToArray();
         hud.inputMode = mode;
+        var contrast = root.AddComponent<HudContrast>();
+        contrast.chips = root.GetComponentsInChildren<Image>(true).Where(i => i.gameObject.name.EndsWith(ChipSuffix, StringComparison.Ordinal)).ToArray();
+        hud.contrast = contrast;
         ui.gameObject.SetActive(false);
         return hud;
     }
@@ -102,12 +108,20 @@ public static class HudBuilder
         value.shadow = true;
         hud.playerCarPosition = value;
         hud.pos = label;
+        var arrow = UiKit.Picture(chip.rectTransform, "PositionChange", UiSprites.Icon(IconId.ArrowRight, IconStyle.White, 64), Color.white);
+        UiKit.Place(arrow.rectTransform, new Vector2(1, 0), new Vector2(-10, 14), new Vector2(40, 40), new Vector2(1, 0));
+        arrow.raycastTarget = false;
+        var cue = chip.gameObject.AddComponent<PositionChangeCue>();
+        cue.arrow = arrow;
+        cue.position = value;
         var backdrop = chip.gameObject.AddComponent<ChipBackdrop>();
         backdrop.backdrop = chip;
         backdrop.texts = [label, value];
 
         var clock = ChipBox(ui, "ClockChip", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(250, 92));
         var clockIcon = UiKit.Picture(clock.rectTransform, "Icon", UiSprites.Icon(IconId.Clock, IconStyle.White, 64), UiPalette.TextDim);
+        hud.clockIcon = clockIcon;
+        hud.clockWarning = UiSprites.Icon(IconId.Warning, IconStyle.Colour, 64);
         UiKit.Place(clockIcon.rectTransform, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
         var time = UiKit.Label(clock.rectTransform, "Time", "00 : 00", UiType.Title, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
         UiKit.Place(time.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(22, 0), new Vector2(190, 70), new Vector2(0.5f, 0.5f));
@@ -210,7 +224,7 @@ public static class HudBuilder
 
     static void BuildSpeedo(RectTransform ui, HUDListner hud)
     {
-        var chip = ChipBox(ui, "Speedo", new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(250, 112));
+        var chip = ChipBox(ui, "SpeedoChip", new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(250, 112));
         var speed = UiKit.Label(chip.rectTransform, "Speed", "0", UiType.Title * 1.35f, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
         UiKit.Place(speed.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(240, 62), new Vector2(0.5f, 1));
         speed.shadow = true;

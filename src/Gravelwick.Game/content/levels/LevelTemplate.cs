@@ -268,7 +268,12 @@ public static class LevelTemplate
         var label = UiKit.Label(go.transform, "Number", "3", 150f, Color.white, TextAnchor.MiddleCenter, bold: true);
         UiKit.PlaceCentered(label.rectTransform, new Vector2(0, 60), new Vector2(600, 220));
         label.shadow = true;
-        go.AddComponent<RaceCountdownDisplay>().label = label;
+        var target = UiKit.Label(go.transform, "Target", "", UiType.Heading, Color.white, TextAnchor.MiddleCenter, bold: true);
+        UiKit.PlaceCentered(target.rectTransform, new Vector2(0, -80), new Vector2(900, 50));
+        target.shadow = true;
+        var display = go.AddComponent<RaceCountdownDisplay>();
+        display.label = label;
+        display.targetLabel = target;
         go.SetActive(false);
         return go;
     }

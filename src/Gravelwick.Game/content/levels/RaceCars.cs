@@ -23,6 +23,12 @@ public static class RaceCars
             int n = i;
             var player = new Prefab("PlayerCar" + n, root => BuildPlayer(root, n));
             var ai = new Prefab("AICar" + n, root => BuildAi(root, n));
+            var ghost = new Prefab("GhostCar" + n, root =>
+            {
+                VehicleCatalog.BuildPlayer(n)(root);
+                GhostCar.MakeGhost(root);
+            });
+            ctx.RegisterResource(GhostCar.TemplatePath(n), () => ghost);
             ctx.RegisterResource(PlayerObjData.TemplatePath(n), () => player);
             ctx.RegisterResource(AiTemplatePath(n), () => ai);
         }

@@ -33,9 +33,11 @@ public static class BootScene
         services.AddComponent<DB>();
         services.AddComponent<SerializeClassContainer>();
         services.AddComponent<AnalyticsInitialize>();
+        services.AddComponent<PlayerSettings>();
         sm.audioo = new GameObject("Effects", services.transform).AddComponent<AudioSource>();
         sm.bgMusicSource = new GameObject("Music", services.transform).AddComponent<AudioSource>();
         sm.bgMusicSource.volume = 0.55f;
+        sm.bgMusicSource.bus = (int)SoundChannel.Music;
         GameSounds.Fill(sm);
         BuildDebugPanel(gm, services.transform);
         yield return 0.6f;

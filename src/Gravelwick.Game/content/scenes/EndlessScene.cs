@@ -45,6 +45,7 @@ public static class EndlessScene
         engine.clip = GameSounds.Get("engineLoop");
         engine.loop = true;
         engine.playOnAwake = true;
+        engine.bus = (int)SoundChannel.Engine;
         var runner = runnerObj.AddComponent<Runner>();
         for (int i = 0; i < RoadTiles.Count; i++)
             runner.Tiles.Add(Resources.Load<Prefab>(RoadTiles.Path(i)) ?? throw new InvalidOperationException("Missing tile template " + RoadTiles.Path(i)));

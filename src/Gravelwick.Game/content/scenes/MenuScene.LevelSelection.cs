@@ -120,6 +120,9 @@ public static partial class MenuScene
         UiKit.PlaceCentered(number.rectTransform, new Vector2(0, 4), new Vector2(200, 120));
         number.shadow = true;
         RaceKindChip(top.rectTransform, level);
+        var best = UiKit.Label(top.rectTransform, "Best", "", UiType.Caption, UiPalette.Gold, TextAnchor.MiddleCenter, bold: true);
+        UiKit.Place(best.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(210, 28), new Vector2(0.5f, 1));
+        handler.bestTxt = best;
 
         var caption = UiKit.Label(rt, "Caption", "", UiType.Heading, UiPalette.Accent, TextAnchor.MiddleCenter, bold: true);
         UiKit.Place(caption.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(210, 40), new Vector2(0.5f, 0));

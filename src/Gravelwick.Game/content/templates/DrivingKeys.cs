@@ -1,25 +1,33 @@
+using Gravelwick.Game.Packages.Vehicle;
+
 namespace Gravelwick.Game.Content.Templates;
 
-/// <summary>The driving keys as the how-to-drive card and the first race's tutorial list them.</summary>
+/// <summary>The driving keys as the how-to-drive card and the first race's tutorial list them: the player's own.</summary>
 public static class DrivingKeys
 {
-    public static readonly (string keys, string action)[] List =
-    {
-        ("W  /  \u2191", "Accelerate"),
-        ("S  /  \u2193", "Brake and reverse"),
-        ("A D  /  \u2190 \u2192", "Steer"),
-        ("Space", "Handbrake"),
-        ("Shift", "Nitrous"),
-    };
+    /// <summary>The driving actions by the card's names, in <see cref="DrivingAction"/> order.</summary>
+    public static readonly string[] Actions = ["Accelerate", "Brake and reverse", "Steer left", "Steer right", "Handbrake", "Nitrous"];
+
+    /// <summary>The keys before any rebinding.</summary>
+    public static readonly (string keys, string action)[] List = Of(new DrivingBindings());
 
     /// <summary>The keys around the driving, in one line.</summary>
     public const string More = "Esc or P pause   C camera   H horn   R back on the road   G gear";
 
-    /// <summary>One line a key: "W  /  ↑   Accelerate".</summary>
-    public static string AsLines()
+    /// <summary>Each action with the keys <paramref name="bindings"/> give it.</summary>
+    public static (string keys, string action)[] Of(DrivingBindings bindings)
     {
-        var lines = new string[List.Length];
-        for (int i = 0; i < List.Length; i++) lines[i] = List[i].keys + "   " + List[i].action;
+        var list = new (string, string)[Actions.Length];
+        for (int i = 0; i < Actions.Length; i++) list[i] = (bindings.KeysText((DrivingAction)i), Actions[i]);
+        return list;
+    }
+
+    /// <summary>One line a key: "W / Up   Accelerate".</summary>
+    public static string AsLines(DrivingBindings bindings)
+    {
+        var keys = Of(bindings);
+        var lines = new string[keys.Length];
+        for (int i = 0; i < keys.Length; i++) lines[i] = keys[i].keys + "   " + keys[i].action;
         return string.Join("\n", lines);
     }
 }

@@ -166,8 +166,10 @@ public static class LevelMenuTemplates
         listener.starReveal = reveal;
 
         listener.rankTxt = UiKit.Label(d.Body, "Rank", "", UiType.Body, UiPalette.Gold, TextAnchor.MiddleCenter, bold: true);
-        UiKit.Place(listener.rankTxt.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(400, 34), new Vector2(0.5f, 1f));
+        UiKit.Place(listener.rankTxt.rectTransform, new Vector2(0.5f, 1f), new Vector2(-200, -112), new Vector2(400, 34), new Vector2(0.5f, 1f));
         RankReveal(d.Body, listener.rankTxt);
+        listener.bestTxt = UiKit.Label(d.Body, "Best", "", UiType.Body, UiPalette.Accent, TextAnchor.MiddleCenter, bold: true);
+        UiKit.Place(listener.bestTxt.rectTransform, new Vector2(0.5f, 1f), new Vector2(200, -112), new Vector2(400, 34), new Vector2(0.5f, 1f));
 
         listener.rewardTxt = CoinChip(d.Body, "Reward", "LEVEL REWARD", new Vector2(-200, -154));
         listener.cashTxt = CoinChip(d.Body, "Cash", "CASH EARNED", new Vector2(200, -154));
@@ -214,7 +216,9 @@ public static class LevelMenuTemplates
         var flag = UiKit.Picture(d.Body, "Flag", Icon(IconId.Flag, 128), UiPalette.TextDim);
         UiKit.Place(flag.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(64, 64), new Vector2(0.5f, 1f));
         var line = UiKit.Label(d.Body, "Message", "Better luck next time!", UiType.Body, UiPalette.TextDim, TextAnchor.MiddleCenter);
-        UiKit.Place(line.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(600, 34), new Vector2(0.5f, 1f));
+        UiKit.Place(line.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(800, 34), new Vector2(0.5f, 1f));
+        line.bestFit = true;
+        listener.shortfallTxt = line;
         listener.cashTxt = CoinChip(d.Body, "Cash", "CONSOLATION", new Vector2(0, -112));
 
         (listener.remainingTime, listener.playerVehicleTxt, listener.playerPositionTxt, listener.levelType) = StatRow(d.Body, -214);

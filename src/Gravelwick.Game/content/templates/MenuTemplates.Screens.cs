@@ -56,6 +56,8 @@ public static partial class MenuTemplates
         var tip = UiKit.Label(root.transform, "Tip", "TIP: " + tips[Random.Range(0, tips.Length)], UiType.Body, UiPalette.TextDim);
         UiKit.Place(tip.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -14), new Vector2(1000, 40), new Vector2(0.5f, 0.5f));
         tip.bestFit = true;
+        loading.targetTxt = UiKit.Label(root.transform, "Target", "", UiType.Heading, UiPalette.Accent, TextAnchor.MiddleCenter, bold: true);
+        UiKit.Place(loading.targetTxt.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(1000, 48), new Vector2(0.5f, 0.5f));
 
         var label = UiKit.Label(root.transform, "Label", "LOADING", UiType.Heading, UiPalette.Text, TextAnchor.MiddleLeft, bold: true);
         UiKit.Place(label.rectTransform, new Vector2(0.5f, 0f), new Vector2(-340, 104), new Vector2(400, 44), new Vector2(0f, 0.5f));
@@ -84,14 +86,7 @@ public static partial class MenuTemplates
         board.scoreTxts = new Text[RecordRows];
         for (int i = 0; i < RecordRows; i++)
         {
-            var row = UiKit.Box(d.Body, "Row" + i, i % 2 == 0 ? new Color(1, 1, 1, 0.05f) : new Color(1, 1, 1, 0.02f), 12f);
-            row.raycastTarget = false;
-            var rt = row.rectTransform;
-            rt.anchorMin = new Vector2(0, 1);
-            rt.anchorMax = new Vector2(1, 1);
-            rt.pivot = new Vector2(0.5f, 1);
-            rt.sizeDelta = new Vector2(0, rowHeight - 6f);
-            rt.anchoredPosition = new Vector2(0, -i * rowHeight);
+            var rt = ListRow(d.Body, "Row" + i, i, rowHeight, 6f, 12f, 0.05f, 0.02f);
             var mark = UiKit.Box(rt, "Mark", UiPalette.Accent, 3f);
             mark.raycastTarget = false;
             UiKit.Place(mark.rectTransform, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(6, 26), new Vector2(0, 0.5f));
@@ -100,7 +95,7 @@ public static partial class MenuTemplates
             var score = UiKit.Label(rt, "Score", "", UiType.Body, UiPalette.Gold, TextAnchor.MiddleRight, bold: true);
             UiKit.Place(score.rectTransform, new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(240, 40), new Vector2(1, 0.5f));
             score.bestFit = true;
-            board.rows[i] = row.gameObject;
+            board.rows[i] = rt.gameObject;
             board.nameTxts[i] = name;
             board.scoreTxts[i] = score;
         }
@@ -111,18 +106,23 @@ public static partial class MenuTemplates
         var howTo = root.AddComponent<HowToDriveListner>();
         var d = OpenDialog(root, DialogOrder, "HOW TO DRIVE", new Vector2(700, 600), howTo.OnPress_Close);
         BodyLine(d.Body, "Intro", "Keyboard, gamepad or the on-screen buttons: whatever suits you.", 0, UiType.Small, UiPalette.TextDim, 30);
-        for (int i = 0; i < DrivingKeys.List.Length; i++)
+        // The keys are the player's own (see the settings' CONTROLS), filled in when the card opens.
+        howTo.keyTxts = new Text[DrivingKeys.Actions.Length];
+        const float rowStep = 54f;
+        for (int i = 0; i < DrivingKeys.Actions.Length; i++)
         {
-            float y = -44 - i * 62;
+            float y = -40 - i * rowStep;
             var key = UiKit.Box(d.Body, "Key" + i, UiPalette.Slate, 12f);
-            UiKit.Place(key.rectTransform, new Vector2(0.5f, 1), new Vector2(-30, y), new Vector2(220, 50), new Vector2(1, 1));
+            UiKit.Place(key.rectTransform, new Vector2(0.5f, 1), new Vector2(-30, y), new Vector2(260, 46), new Vector2(1, 1));
             key.raycastTarget = false;
-            var k = UiKit.Label(key.rectTransform, "Keys", DrivingKeys.List[i].keys, UiType.Body, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
+            var k = UiKit.Label(key.rectTransform, "Keys", "", UiType.Body, UiPalette.Text, TextAnchor.MiddleCenter, bold: true);
             UiKit.Stretch(k.rectTransform);
-            var a = UiKit.Label(d.Body, "Action" + i, DrivingKeys.List[i].action, UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft);
-            UiKit.Place(a.rectTransform, new Vector2(0.5f, 1), new Vector2(-6, y), new Vector2(300, 50), new Vector2(0, 1));
+            k.bestFit = true;
+            howTo.keyTxts[i] = k;
+            var a = UiKit.Label(d.Body, "Action" + i, DrivingKeys.Actions[i], UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft);
+            UiKit.Place(a.rectTransform, new Vector2(0.5f, 1), new Vector2(-6, y), new Vector2(300, 46), new Vector2(0, 1));
         }
-        BodyLine(d.Body, "MoreKeys", DrivingKeys.More, 44 + DrivingKeys.List.Length * 62 - 8, UiType.Small, UiPalette.TextDim, 30);
+        BodyLine(d.Body, "MoreKeys", DrivingKeys.More, 40 + DrivingKeys.Actions.Length * rowStep - 4, UiType.Small, UiPalette.TextDim, 30);
         d.StartFocusOn(UiKit.PlaceAt(UiKit.Button(d.Body, "GotIt", "GOT IT", ButtonStyle.Primary, howTo.OnPress_Close, new Vector2(240, 68), UiKit.IconSprite(IconId.Check, 40f)), Bottom, new Vector2(0, 4)));
     }
 

@@ -49,6 +49,20 @@ public static partial class MenuTemplates
         return d;
     }
 
+    /// <summary>Row <paramref name="index"/> of a list across <paramref name="parent"/>, top down, its shade alternating.</summary>
+    static RectTransform ListRow(RectTransform parent, string name, int index, float rowHeight, float gap, float radius, float evenAlpha = 0.04f, float oddAlpha = 0.015f)
+    {
+        var row = UiKit.Box(parent, name, new Color(1, 1, 1, index % 2 == 0 ? evenAlpha : oddAlpha), radius);
+        row.raycastTarget = false;
+        var rt = row.rectTransform;
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(0, rowHeight - gap);
+        rt.anchoredPosition = new Vector2(0, -index * rowHeight);
+        return rt;
+    }
+
     static readonly Vector2 Top = new(0.5f, 1f);
     static readonly Vector2 Bottom = new(0.5f, 0f);
 

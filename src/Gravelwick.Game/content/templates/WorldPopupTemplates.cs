@@ -25,9 +25,9 @@ public static class WorldPopupTemplates
         DialogTemplates.Ui(ctx, "Menues/Ride-Msg", BuildRide);
     }
 
-    /// <summary>The message the tutorial types when it is given none: how to drive, from the how-to-drive card's list.</summary>
+    /// <summary>The message the tutorial types when it is given none: how to drive, with the keys as bound, like the how-to-drive card.</summary>
     public static string DefaultTutorialMessage =>
-        "Here is how you drive:\n" + DrivingKeys.AsLines() + "\n" + DrivingKeys.More + "\nFinish in the top three to win the race!";
+        "Here is how you drive:\n" + DrivingKeys.AsLines(Level.ControlsSetting.Load()) + "\n" + DrivingKeys.More + "\nFinish in the top three to win the race!";
 
     static void BuildTutorial(GameObject root)
     {

@@ -44,6 +44,10 @@ public abstract class ArcadeCar : Behaviour
     public CarWheel[] wheels = Array.Empty<CarWheel>();
     /// <summary>What the driver asks for; a computer driver or the player's controls write it.</summary>
     public VehicleInputs inputs = new();
+    /// <summary>A car on this layer is see-through: no car's body or rays meet it, nor it theirs.</summary>
+    public const int SeeThroughLayer = 14;
+    /// <summary>What a car's rays can meet: everything but see-through cars.</summary>
+    public const int SolidMask = ~(1 << SeeThroughLayer);
 
     /// <summary>How far below the ride height the road is still felt and the car pulled down onto it.</summary>
     const float StickReach = 0.7f;
@@ -307,7 +311,7 @@ public abstract class ArcadeCar : Behaviour
         // From between the hull's underside and the road, so the car's own collider is never in the way.
         float lift = groundClearance * 0.5f;
         Vector3 origin = transform.position + new Vector3(0f, lift, 0f);
-        if (Physics.Raycast(origin, -Vector3.UnitY, out RaycastHit hit, lift + StickReach))
+        if (Physics.Raycast(origin, -Vector3.UnitY, out RaycastHit hit, lift + StickReach, SolidMask))
         {
             groundY = hit.point.Y;
             return true;
@@ -337,7 +341,7 @@ public abstract class ArcadeCar : Behaviour
         Vector3 face = endOn
             ? new Vector3(0f, c.Y, c.Z + MathF.Sign(local.Z) * (half.Z + GuardSkin))
             : new Vector3(MathF.Sign(local.X) * (half.X + GuardSkin), c.Y, c.Z);
-        if (!Physics.Raycast(transform.TransformPoint(face), dir, out RaycastHit probe, travel * 2f + half.X + GuardSkin)) return;
+        if (!Physics.Raycast(transform.TransformPoint(face), dir, out RaycastHit probe, travel * 2f + half.X + GuardSkin, SolidMask)) return;
         var prober = probe.rigidbody;
         if (prober is not null && !prober.isKinematic) return;
         for (int i = -1; i <= 1; i++)
@@ -346,7 +350,7 @@ public abstract class ArcadeCar : Behaviour
                 ? new Vector3(i * half.X * 0.85f, c.Y, c.Z + MathF.Sign(local.Z) * (half.Z + GuardSkin))
                 : new Vector3(MathF.Sign(local.X) * (half.X + GuardSkin), c.Y, c.Z + i * half.Z * 0.85f);
             Vector3 origin = transform.TransformPoint(p);
-            if (!Physics.Raycast(origin, dir, out RaycastHit hit, travel + GuardSkin)) continue;
+            if (!Physics.Raycast(origin, dir, out RaycastHit hit, travel + GuardSkin, SolidMask)) continue;
             // Other cars are left to the solver: they move, and they are far wider than a step.
             var other = hit.rigidbody;
             if (other is not null && !other.isKinematic) continue;

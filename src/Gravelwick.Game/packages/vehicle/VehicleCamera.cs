@@ -41,7 +41,9 @@ public sealed class VehicleCamera : Behaviour
     /// <summary>Closest the camera comes to the road under the car, metres.</summary>
     public float minHeight = 0.6f;
     /// <summary>Layers the camera keeps out of (triggers never count).</summary>
-    public int obstacleMask = LayerMask.Everything;
+    public int obstacleMask = ArcadeCar.SolidMask;
+    /// <summary>For players who feel unwell with it: no widening view, no streaks (see SpeedLines) and no shake (see CameraShake).</summary>
+    public bool reducedMotion;
 
     readonly Collider[] overlaps = new Collider[8];
     Transform? resolvedFor;
@@ -113,7 +115,7 @@ public sealed class VehicleCamera : Behaviour
         Vector3 ahead = -back;
         Vector3 side = new(ahead.Z, 0f, -ahead.X);
         float roof = car is null ? 1.4f : car.groundClearance + car.HalfExtents.Y * 2f;
-        float wantFov = fieldOfView + speedFieldOfView * pace + (boosting ? nitrousFieldOfView : 0f);
+        float wantFov = reducedMotion ? fieldOfView : fieldOfView + speedFieldOfView * pace + (boosting ? nitrousFieldOfView : 0f);
 
         switch (view)
         {

@@ -40,10 +40,19 @@ public sealed class VehicleController : ArcadeCar
 
     protected override void Awake()
     {
-        inputs = VehicleInputSource.GetInputs();
+        if (!ownInputs) inputs = VehicleInputSource.GetInputs();
         source = GetComponent<VehicleInputSource>();
         base.Awake();
     }
+
+    /// <summary>Drives from an input record of this car's own instead of the player's (a ghost of a past run).</summary>
+    public void UseOwnInputs()
+    {
+        ownInputs = true;
+        inputs = new VehicleInputs();
+    }
+
+    bool ownInputs;
 
     protected override void BeforeDrive(float dt)
     {

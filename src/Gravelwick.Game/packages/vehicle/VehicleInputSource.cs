@@ -4,9 +4,9 @@ using Gravelwick.Game.Packages.TouchControls;
 namespace Gravelwick.Game.Packages.Vehicle;
 
 /// <summary>
-/// Fills the player's input record from every control the player may use at once: the keyboard (WASD or
-/// arrows, Space handbrake, Shift nitrous), a gamepad (triggers, left stick, south nitrous, east
-/// handbrake), the on-screen controls, and in tilt mode the pointer's position across the window. The
+/// Fills the player's input record from every control the player may use at once: the keyboard and gamepad
+/// buttons as bound (WASD or arrows, Space handbrake, Shift nitrous by default), the gamepad's triggers
+/// and left stick, the on-screen controls, and in tilt mode the pointer's position across the window. The
 /// player's car polls it on each physics step; disable it to take the controls away.
 /// </summary>
 public sealed class VehicleInputSource : Behaviour
@@ -24,6 +24,16 @@ public sealed class VehicleInputSource : Behaviour
     public float stickDeadZone = 0.12f;
     /// <summary>The HUD's gear: in reverse the on-screen throttle pedal backs the car up.</summary>
     public bool reverseGear;
+    /// <summary>Which keys and pad buttons drive; the game hands in the player's own.</summary>
+    public DrivingBindings bindings = new();
+    /// <summary>The driving actions held at the last poll, one bit each (see <see cref="DrivingBindings.Bit"/>), whatever control held them.</summary>
+    public int heldActions;
+    /// <summary>When set, the actions held come from here (a played-back run) and no device is read.</summary>
+    public IDrivingScript? script;
+    /// <summary>Hears what each poll held.</summary>
+    public IDrivingLog? log;
+    /// <summary>Polls since the controls were switched on.</summary>
+    int polls;
 
     /// <summary>The player's input record, shared by the HUD (which clears it) and the player's car.</summary>
     public static VehicleInputs GetInputs() => player;
@@ -39,19 +49,31 @@ public sealed class VehicleInputSource : Behaviour
         return Mathf.Clamp(x * gain, -1f, 1f);
     }
 
+    protected override void OnEnable() => polls = 0;
+
     protected override void OnDisable()
     {
         keySteering.Reset();
-        player.Clear();
+        // A played-back car has its own record; the player's is not its to clear.
+        if (script is null) player.Clear();
     }
 
     /// <summary>Reads every control into <paramref name="into"/>; the car's speed shapes the key steering.</summary>
     public void Poll(VehicleInputs into, float dt, float speedKmh = 0f)
     {
-        bool keyUp = Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow);
-        bool keyDown = Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow);
-        bool keyLeft = Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow);
-        bool keyRight = Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow);
+        if (script is not null) PollScripted(into, script.HeldAt(polls), dt, speedKmh);
+        else PollDevices(into, dt, speedKmh);
+        log?.Held(polls, heldActions);
+        polls++;
+    }
+
+    void PollDevices(VehicleInputs into, float dt, float speedKmh)
+    {
+        var input = EngineContext.Current.Input;
+        bool keyUp = bindings.Held(input, DrivingAction.Accelerate);
+        bool keyDown = bindings.Held(input, DrivingAction.Brake);
+        bool keyLeft = bindings.Held(input, DrivingAction.SteerLeft);
+        bool keyRight = bindings.Held(input, DrivingAction.SteerRight);
 
         float pedal = VirtualInput.GetButton(VirtualInput.Throttle) ? 1f : 0f;
         float throttle = MathF.Max(keyUp ? 1f : 0f, Input.GetGamepadAxis(GamepadAxis.RightTrigger));
@@ -59,25 +81,42 @@ public sealed class VehicleInputSource : Behaviour
         float brake = MathF.Max(keyDown ? 1f : 0f, Input.GetGamepadAxis(GamepadAxis.LeftTrigger));
         brake = MathF.Max(brake, VirtualInput.GetButton(VirtualInput.Brake) ? 1f : 0f);
         brake = MathF.Max(brake, reverseGear ? pedal : 0f);
-        bool handbrake = Input.GetKey(KeyCode.Space) || Input.GetGamepadButton(GamepadButton.East)
-            || VirtualInput.GetButton(VirtualInput.Handbrake);
-        bool boost = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift)
-            || Input.GetGamepadButton(GamepadButton.South) || VirtualInput.GetButton(VirtualInput.Nitrous);
+        bool handbrake = bindings.Held(input, DrivingAction.Handbrake) || VirtualInput.GetButton(VirtualInput.Handbrake);
+        bool boost = bindings.Held(input, DrivingAction.Nitrous) || VirtualInput.GetButton(VirtualInput.Nitrous);
 
         bool left = keyLeft || VirtualInput.GetButton(VirtualInput.Left);
         bool right = keyRight || VirtualInput.GetButton(VirtualInput.Right);
         float wanted = (right ? 1f : 0f) - (left ? 1f : 0f);
-        float steer = keySteering.Step(wanted, speedKmh, dt);
-        steer = Strongest(steer, DeadZone(Input.GetGamepadAxis(GamepadAxis.LeftX), stickDeadZone));
-        steer = Strongest(steer, VirtualInput.GetAxis(VirtualInput.Horizontal));
+        float analog = Strongest(DeadZone(Input.GetGamepadAxis(GamepadAxis.LeftX), stickDeadZone), VirtualInput.GetAxis(VirtualInput.Horizontal));
         if (VehicleSettings.mobileController == MobileController.Gyro)
-            steer = Strongest(steer, TiltSteer(Input.mousePosition.X, Screen.width, VehicleSettings.tiltSensitivity));
+            analog = Strongest(analog, TiltSteer(Input.mousePosition.X, Screen.width, VehicleSettings.tiltSensitivity));
+        float steer = Strongest(keySteering.Step(wanted, speedKmh, dt), analog);
 
         into.throttle = throttle;
         into.brake = brake;
         into.steer = steer;
         into.handbrake = handbrake ? 1f : 0f;
         into.boost = boost;
+        // What was held, as on/off actions: what a recording of the run can play back.
+        heldActions = (throttle > 0.5f ? DrivingBindings.Bit(DrivingAction.Accelerate) : 0)
+            | (brake > 0.5f ? DrivingBindings.Bit(DrivingAction.Brake) : 0)
+            | (wanted < -0.5f || analog < -0.5f ? DrivingBindings.Bit(DrivingAction.SteerLeft) : 0)
+            | (wanted > 0.5f || analog > 0.5f ? DrivingBindings.Bit(DrivingAction.SteerRight) : 0)
+            | (handbrake ? DrivingBindings.Bit(DrivingAction.Handbrake) : 0)
+            | (boost ? DrivingBindings.Bit(DrivingAction.Nitrous) : 0);
+    }
+
+    /// <summary>Drives from held actions alone, shaped as keys are, so a played-back run steers as the keys did.</summary>
+    void PollScripted(VehicleInputs into, int held, float dt, float speedKmh)
+    {
+        static bool On(int held, DrivingAction a) => (held & DrivingBindings.Bit(a)) != 0;
+        float wanted = (On(held, DrivingAction.SteerRight) ? 1f : 0f) - (On(held, DrivingAction.SteerLeft) ? 1f : 0f);
+        into.throttle = On(held, DrivingAction.Accelerate) ? 1f : 0f;
+        into.brake = On(held, DrivingAction.Brake) ? 1f : 0f;
+        into.steer = keySteering.Step(wanted, speedKmh, dt);
+        into.handbrake = On(held, DrivingAction.Handbrake) ? 1f : 0f;
+        into.boost = On(held, DrivingAction.Nitrous);
+        heldActions = held;
     }
 
     static float Strongest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;

@@ -44,6 +44,9 @@ public sealed class VehicleSound : Behaviour
         nitrous = Loop(nitrousClip);
     }
 
+    /// <summary>The mixer bus the car's loops play on.</summary>
+    public const int EngineBus = 1;
+
     AudioSource? Loop(AudioClip? clip)
     {
         if (clip is null) return null;
@@ -51,6 +54,8 @@ public sealed class VehicleSound : Behaviour
         s.clip = clip;
         s.loop = true;
         s.volume = 0f;
+        // The engine's own slider (the game's engine channel).
+        s.bus = EngineBus;
         return s;
     }
 
