@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
-using Gravelwick.Game.Packages.UI;
+using Gravelwick.Game.Packages.UiEffects;
 
 namespace Gravelwick.Game.Menus;
 

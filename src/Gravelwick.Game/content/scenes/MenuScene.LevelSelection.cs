@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Fx;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Content.UI.Art;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
+using Gravelwick.Game.Fx;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Menus;
 

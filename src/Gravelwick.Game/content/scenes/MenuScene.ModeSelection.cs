@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Content.UI.Art;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Menus;
 
 namespace Gravelwick.Game.Content.Scenes;

@@ -3,7 +3,9 @@ using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.Data;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Content.UI.Art;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Menus;
 using Gravelwick.Game.Packages.TouchControls;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gravelwick.Engine;
+using Gravelwick.Game.Content.UI.Art;
 using Gravelwick.Game.Fx;
-using Gravelwick.Game.Packages.UI;
+using Gravelwick.Game.Packages.UiEffects;
 
 namespace Gravelwick.Game.Content.UI;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using static Gravelwick.Game.Content.UI.Shapes;
+using Gravelwick.Game.Makers.Painter;
+using static Gravelwick.Game.Makers.Painter.Shapes;
 
-namespace Gravelwick.Game.Content.UI;
+namespace Gravelwick.Game.Content.UI.Art;
 
 // The driving controls and the car's own things.
 static partial class IconArt

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using static Gravelwick.Game.Content.UI.Shapes;
+using Gravelwick.Game.Makers.Painter;
+using static Gravelwick.Game.Makers.Painter.Shapes;
 
-namespace Gravelwick.Game.Content.UI;
+namespace Gravelwick.Game.Content.UI.Art;
 
 /// <summary>The stretchable backgrounds and effect textures behind menus and dialogs, drawn in pixels.</summary>
 static class PanelArt
