@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Gravelwick.Game.Content;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 
 namespace Gravelwick.Benchmarks;
 

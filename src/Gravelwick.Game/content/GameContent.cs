@@ -17,7 +17,7 @@ public static class GameContent
         LevelMenuTemplates.Register(ctx);
         PedestrianTemplates.Register(ctx);
         VehicleContent.Register(ctx);
-        Levels.LevelContent.Register(ctx);
+        Courses.LevelContent.Register(ctx);
         EndlessScene.Register(ctx);
     }
 }

@@ -1,6 +1,7 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.Data;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Level;
 
 namespace Gravelwick.Game.Content;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Gravelwick.Engine;
 using Gravelwick.Game.Services;
+using Gravelwick.Game.Services.Online;
 
 namespace Gravelwick.Game.Core;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Gravelwick.Engine;
+using Gravelwick.Game.Core.Save;
 
 namespace Gravelwick.Game.Core;
 

@@ -1,4 +1,5 @@
 using Gravelwick.Engine;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Racing;
 
 namespace Gravelwick.Game.Core;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Menus;
 
 namespace Gravelwick.Game.Level;

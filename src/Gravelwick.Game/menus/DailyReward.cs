@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
-using Gravelwick.Game.Packages.UI;
+using Gravelwick.Game.Core.Save;
+using Gravelwick.Game.Packages.UiEffects;
 
 namespace Gravelwick.Game.Menus;
 

@@ -1,5 +1,6 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Services;
 
@@ -60,6 +61,17 @@ public sealed class LevelCompleteListner : Behaviour
         }
     }
 
+    /// <summary>What a podium finish earns: stars, the multiple of the level reward, and the ranges of the shown rank and the cash.</summary>
+    readonly record struct FinishAward(int Stars, int RewardFactor, int RankMin, int RankMax, int CashMin, int CashMax);
+
+    /// <summary>By finishing position; off the podium a won level earns no stars and the base amounts.</summary>
+    static readonly Dictionary<int, FinishAward> FinishAwards = new()
+    {
+        [1] = new(Stars: 3, RewardFactor: 3, RankMin: 50, RankMax: 100, CashMin: 2500, CashMax: 4000),
+        [2] = new(Stars: 2, RewardFactor: 2, RankMin: 20, RankMax: 50, CashMin: 1500, CashMax: 2500),
+        [3] = new(Stars: 1, RewardFactor: 1, RankMin: 5, RankMax: 20, CashMin: 500, CashMax: 1000),
+    };
+
     public void StatsHandling()
     {
         var gameplay = Toolbox.GameplayScript;
@@ -68,25 +80,12 @@ public sealed class LevelCompleteListner : Behaviour
         if (playerPositionTxt is not null) playerPositionTxt.text = position.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (remainingTime is not null) remainingTime.text = HUDListner.FormatTime(gameplay?.gameplayTime_Seconds ?? 0);
         int stars = 0;
-        switch (position)
+        if (FinishAwards.TryGetValue(position, out var award))
         {
-            case 3:
-                stars = 1;
-                AssignRank(5, 20);
-                cashEarned = Random.Range(500, 1000);
-                break;
-            case 2:
-                stars = 2;
-                levelReward *= 2;
-                AssignRank(20, 50);
-                cashEarned = Random.Range(1500, 2500);
-                break;
-            case 1:
-                stars = 3;
-                levelReward *= 3;
-                AssignRank(50, 100);
-                cashEarned = Random.Range(2500, 4000);
-                break;
+            stars = award.Stars;
+            levelReward *= award.RewardFactor;
+            AssignRank(award.RankMin, award.RankMax);
+            cashEarned = Random.Range(award.CashMin, award.CashMax);
         }
         KeepBestStars(prefs.gameMode[prefs.lastSelectedMode], prefs.lastSelectedLevel, stars);
         if (starReveal is not null) starReveal.Reveal(star, stars);

@@ -1,4 +1,5 @@
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 
 namespace Gravelwick.Game.Menus;
 

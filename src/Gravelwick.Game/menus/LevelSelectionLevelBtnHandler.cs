@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Fx;
 
 namespace Gravelwick.Game.Menus;

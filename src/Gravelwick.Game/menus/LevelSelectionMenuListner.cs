@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
-using Gravelwick.Game.Packages.UI;
+using Gravelwick.Game.Packages.UiEffects;
 
 namespace Gravelwick.Game.Menus;
 
@@ -17,6 +17,7 @@ public sealed class LevelSelectionMenuListner : Behaviour
     public LevelSelectionLevelBtnHandler[] buttons = Array.Empty<LevelSelectionLevelBtnHandler>();
     public Text? goldTxt;
     public Text? fuelTxt;
+    ShownWallet wallet;
     /// <summary>How far the strip moves per level, in reference units: the buttons' pitch.</summary>
     public float scrollStep = 70f;
     /// <summary>The scroll view's visible area, to keep the strip from scrolling past its last button.</summary>
@@ -50,12 +51,7 @@ public sealed class LevelSelectionMenuListner : Behaviour
         if (DialogStack.EscapeForMenu()) Press_BackButton();
     }
 
-    public void UpdateTxt()
-    {
-        var prefs = Toolbox.DB.prefs;
-        if (goldTxt is not null) goldTxt.text = prefs.goldCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (fuelTxt is not null) fuelTxt.text = prefs.fuelTank.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+    public void UpdateTxt() => wallet.Show(goldTxt, fuelTxt, Toolbox.DB.prefs);
 
     public void SetLevelsButtonLockState()
     {

@@ -17,7 +17,7 @@ public sealed class MainMenuListner : Behaviour
     public GameObject? rewardBadge;
     /// <summary>Our other games, shown once an online configuration lists them.</summary>
     public GameObject? crossPromotionBtn;
-    ShownNumber gold, fuel;
+    ShownWallet wallet;
     bool leavingForEndless;
 
     static SoundManager Sound => Toolbox.Soundmanager;
@@ -46,12 +46,7 @@ public sealed class MainMenuListner : Behaviour
         if (DialogStack.EscapeForMenu()) OnPress_Quit();
     }
 
-    public void UpdateTxt()
-    {
-        var prefs = Toolbox.DB.prefs;
-        gold.Show(goldTxt, prefs.goldCoins);
-        fuel.Show(fuelTxt, prefs.fuelTank);
-    }
+    public void UpdateTxt() => wallet.Show(goldTxt, fuelTxt, Toolbox.DB.prefs);
 
     public void OnPress_Next()
     {

@@ -12,6 +12,7 @@ public sealed class ModeSelectionListner : Behaviour
     public const string LockedMessage = "This mode is Locked. It will be available soon.";
 
     public Text? goldTxt;
+    ShownNumber gold;
     /// <summary>The overlay over the second mode's button; its own button calls <see cref="OnPress_ModeLock"/>.</summary>
     public GameObject? mode2Lock;
 
@@ -37,7 +38,7 @@ public sealed class ModeSelectionListner : Behaviour
 
     public void UpdateCoins()
     {
-        if (goldTxt is not null) goldTxt.text = Toolbox.DB.prefs.goldCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        gold.Show(goldTxt, Toolbox.DB.prefs.goldCoins);
     }
 
     public void OnPress_Mode(int _val)

@@ -1,6 +1,6 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
-using Gravelwick.Game.Packages.UI;
+using Gravelwick.Game.Packages.UiEffects;
 using Gravelwick.Game.Packages.Vehicle;
 using Gravelwick.Game.Services;
 

@@ -1,5 +1,6 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Packages.TouchControls;
 
@@ -16,6 +17,7 @@ public sealed class PlayerObjSelectionListner : Behaviour
 
     public Text? goldTxt;
     public Text? fuelTxt;
+    ShownWallet wallet;
     public int curIndex;
     public GameObject? environmentObj;
     public Transform? objSpawnPoint;
@@ -76,11 +78,7 @@ public sealed class PlayerObjSelectionListner : Behaviour
         return stick != 0f ? stick : Input.GetAxis("Horizontal");
     }
 
-    public void UpdateTxt()
-    {
-        if (goldTxt is not null) goldTxt.text = Prefs.goldCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (fuelTxt is not null) fuelTxt.text = Prefs.fuelTank.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+    public void UpdateTxt() => wallet.Show(goldTxt, fuelTxt, Prefs);
 
     public void SpawnObject(int _val)
     {

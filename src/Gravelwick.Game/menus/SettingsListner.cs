@@ -1,6 +1,7 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
-using Gravelwick.Game.Packages.UI;
+using Gravelwick.Game.Core.Save;
+using Gravelwick.Game.Packages.UiEffects;
 using Gravelwick.Game.Packages.Vehicle;
 
 namespace Gravelwick.Game.Menus;

@@ -11,19 +11,14 @@ public sealed class ShopListner : Behaviour
 
     public Text? goldTxt;
     public Text? fuelTxt;
-    ShownNumber gold, fuel;
+    ShownWallet wallet;
 
     static SoundManager Sound => Toolbox.Soundmanager;
 
     // Every frame, so a credit that arrives while the dialog is open shows at once.
     protected override void Update() => UpdateTxt();
 
-    public void UpdateTxt()
-    {
-        var prefs = Toolbox.DB.prefs;
-        gold.Show(goldTxt, prefs.goldCoins);
-        fuel.Show(fuelTxt, prefs.fuelTank);
-    }
+    public void UpdateTxt() => wallet.Show(goldTxt, fuelTxt, Toolbox.DB.prefs);
 
     public void OnPress_FreeCoins()
     {

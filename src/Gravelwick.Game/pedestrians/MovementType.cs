@@ -1,4 +1,4 @@
-namespace Gravelwick.Game.PedestrianSystem;
+namespace Gravelwick.Game.Pedestrians;
 
 /// <summary>A pedestrian's gait; the numbers are also the values of the animation parameter "MoveState".</summary>
 public enum MovementType

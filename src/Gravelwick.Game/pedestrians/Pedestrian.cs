@@ -2,7 +2,7 @@ using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 
-namespace Gravelwick.Game.PedestrianSystem;
+namespace Gravelwick.Game.Pedestrians;
 
 /// <summary>
 /// One walking figure: it walks forward at its gait's speed, turns about the vertical towards its target

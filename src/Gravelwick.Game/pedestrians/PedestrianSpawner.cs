@@ -1,6 +1,6 @@
 using Gravelwick.Engine;
 
-namespace Gravelwick.Game.PedestrianSystem;
+namespace Gravelwick.Game.Pedestrians;
 
 /// <summary>
 /// The moving volume that brings pedestrians to life on the waypoints it passes over and retires those it

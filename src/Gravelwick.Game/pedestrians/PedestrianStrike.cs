@@ -2,7 +2,7 @@ using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 
-namespace Gravelwick.Game.PedestrianSystem;
+namespace Gravelwick.Game.Pedestrians;
 
 /// <summary>
 /// What kills a pedestrian: a car body striking it faster than a walk. The figure is thrown

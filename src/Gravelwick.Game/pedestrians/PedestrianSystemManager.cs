@@ -1,7 +1,7 @@
 using System.Collections;
 using Gravelwick.Engine;
 
-namespace Gravelwick.Game.PedestrianSystem;
+namespace Gravelwick.Game.Pedestrians;
 
 /// <summary>
 /// The bookkeeping of a level's pedestrians: their templates, the pool they are recycled from, how many

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravelwick.Engine;
 
-namespace Gravelwick.Game.PedestrianSystem;
+namespace Gravelwick.Game.Pedestrians;
 
 /// <summary>
 /// A fallen figure: thrown by the blow, it tumbles on its joints until its parts come to rest (or the

@@ -1,4 +1,4 @@
-namespace Gravelwick.Game.PedestrianSystem;
+namespace Gravelwick.Game.Pedestrians;
 
 /// <summary>How a pedestrian system brings its pedestrians to life.</summary>
 public enum SpawnType

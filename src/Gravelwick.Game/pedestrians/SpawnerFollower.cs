@@ -2,7 +2,7 @@ using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 
-namespace Gravelwick.Game.PedestrianSystem;
+namespace Gravelwick.Game.Pedestrians;
 
 /// <summary>
 /// Keeps the spawner volume a little ahead of the player's car, so pedestrians come to life in front of it

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravelwick.Engine;
 
-namespace Gravelwick.Game.PedestrianSystem;
+namespace Gravelwick.Game.Pedestrians;
 
 /// <summary>
 /// A figure's idle, walk and run cycles, chosen by the animator's "MoveState": arms and legs swing in

@@ -1,6 +1,6 @@
 using Gravelwick.Engine;
 
-namespace Gravelwick.Game.PedestrianSystem;
+namespace Gravelwick.Game.Pedestrians;
 
 /// <summary>A node of the pedestrians' ring: hands each pedestrian its next target, and brings one to life on itself.</summary>
 public sealed class Waypoint : Behaviour

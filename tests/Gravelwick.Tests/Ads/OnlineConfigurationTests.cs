@@ -2,6 +2,7 @@ using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Menus;
 using Gravelwick.Game.Services;
+using Gravelwick.Game.Services.Online;
 using Gravelwick.Tests.Menus;
 
 namespace Gravelwick.Tests.Ads;

@@ -1,6 +1,7 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.Scenes;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Menus;
 
 namespace Gravelwick.Tests.Core;
@@ -62,7 +63,7 @@ public class BootFlowTests
     {
         string dir = Path.Combine(Path.GetTempPath(), "gravelwick-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        var prefs = Gravelwick.Game.Core.DefaultRecord.Create();
+        var prefs = Gravelwick.Game.Core.Save.DefaultRecord.Create();
         prefs.firstRun = false;
         new SaveFileStore(dir).Save(prefs);
 
@@ -80,7 +81,7 @@ public class BootFlowTests
     {
         string dir = Path.Combine(Path.GetTempPath(), "gravelwick-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        var prefs = Gravelwick.Game.Core.DefaultRecord.Create();
+        var prefs = Gravelwick.Game.Core.Save.DefaultRecord.Create();
         prefs.firstRun = false;
         new SaveFileStore(dir).Save(prefs);
         using var t = new TestHost(new GameTestApp().WithScene(5, BootScene.Build), dataDir: dir, startScene: 5);

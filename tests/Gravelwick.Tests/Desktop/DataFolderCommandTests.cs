@@ -1,5 +1,6 @@
 using Gravelwick.Desktop;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Tests.Save;
 
 namespace Gravelwick.Tests.Desktop;

@@ -7,8 +7,9 @@ namespace Gravelwick.Tests.Game;
 
 /// <summary>
 /// The directions between the game's folders, read from the compiled assemblies: packages use only the
-/// engine, core uses neither level, menus nor content, content builds on everything and nothing builds on
-/// it. A reference the design fixes is named here as an exception, by type.
+/// engine, core uses neither level, menus nor content, the makers (generators of sound, pictures, meshes and
+/// worlds) use only the engine and the packages, content builds on everything and nothing builds on it. A
+/// reference the design fixes is named here as an exception, by type.
 /// </summary>
 public class ArchitectureTests
 {
@@ -94,15 +95,36 @@ public class ArchitectureTests
         foreach (var fixedTo in FixedFlowReferences) Assert.Contains(fixedTo.To, aboveTypes);
 
         var coreTypes = GameAssembly.GetTypes()
-            .Where(t => t.Namespace == Game + ".Core" && !t.IsNested && !t.Name.StartsWith('<'))
+            .Where(t => t.Namespace is { } ns && (ns == Ns("Core") || ns.StartsWith(Ns("Core") + ".", StringComparison.Ordinal)) && !t.IsNested && !t.Name.StartsWith('<'))
             .Select(t => t.Name);
         foreach (var name in coreTypes)
         {
             var allowed = FixedFlowReferences.Where(r => r.From == name).Select(r => r.To);
-            AssertHolds(Types.InAssembly(GameAssembly).That().ResideInNamespace(Game + ".Core").And().HaveName(name)
+            AssertHolds(Types.InAssembly(GameAssembly).That().ResideInNamespaceStartingWith(Ns("Core")).And().HaveName(name)
                 .ShouldNot().HaveDependencyOnAny(aboveTypes.Except(allowed).ToArray()),
                 $"core's {name} uses neither level, menus nor content beyond the registry slots");
         }
+    }
+
+    [Fact]
+    public void Makers_use_only_the_engine_the_packages_and_each_other()
+    {
+        var outside = GameOutsidePackages().Where(n => !n.StartsWith(Ns("Makers"), StringComparison.Ordinal)).ToArray();
+        AssertHolds(Types.InAssembly(GameAssembly).That().ResideInNamespaceStartingWith(Ns("Makers"))
+            .ShouldNot().HaveDependencyOnAny(outside),
+            "makers use only the engine, the packages and each other");
+    }
+
+    [Fact]
+    public void Only_content_builds_on_the_makers()
+    {
+        AssertHolds(Types.InAssembly(GameAssembly).That().DoNotResideInNamespaceStartingWith(Ns("Makers"))
+            .And().DoNotResideInNamespaceStartingWith(Ns("Content"))
+            .ShouldNot().HaveDependencyOn(Ns("Makers")),
+            "only content and the makers themselves use the makers");
+        AssertHolds(Types.InAssembly(typeof(Gravelwick.Desktop.Program).Assembly)
+            .ShouldNot().HaveDependencyOn(Ns("Makers")),
+            "the desktop host does not use the makers");
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class LaunchTests
         Assert.Equal(3, prefs.lastSelectedLevel);
         Assert.Equal(1, prefs.lastSelectedMode);
         Assert.Equal(2, prefs.lastSelectedPlayerObj);
-        Assert.Equal(Gravelwick.Game.Content.Levels.LevelContent.ParseFile(3).sceneNum, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(Gravelwick.Game.Content.Courses.LevelContent.ParseFile(3).sceneNum, SceneManager.GetActiveScene().buildIndex);
         Assert.True(prefs.firstRun, "a demo launch does not answer the consent dialog for the player");
     }
 

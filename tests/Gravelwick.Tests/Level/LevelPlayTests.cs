@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Content.Levels;
+using Gravelwick.Game.Content.Courses;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Packages.Vehicle;
 using Gravelwick.Game.Racing;
@@ -162,7 +163,7 @@ public class LevelPlayTests
     public void Every_shipped_level_loads_and_passes_its_checks()
     {
         using var t = new TestHost(new GameTestApp());
-        for (int n = 0; n < Gravelwick.Game.Core.DefaultRecord.LevelCount; n++)
+        for (int n = 0; n < Gravelwick.Game.Core.Save.DefaultRecord.LevelCount; n++)
         {
             var d = LevelContent.LoadData(n);
             Assert.InRange(d.aiCars.Length, 3, 6);
@@ -171,7 +172,7 @@ public class LevelPlayTests
             if (d.type == LevelData.LevelType.TIMESPRINT) Assert.True(d.levelTime > 30f);
         }
         // Each level is harder than the one before: faster and stronger computer cars, never fewer of them.
-        var levels = Enumerable.Range(0, Gravelwick.Game.Core.DefaultRecord.LevelCount).Select(LevelContent.LoadData).ToArray();
+        var levels = Enumerable.Range(0, Gravelwick.Game.Core.Save.DefaultRecord.LevelCount).Select(LevelContent.LoadData).ToArray();
         for (int n = 1; n < levels.Length; n++)
         {
             Assert.True(levels[n].aiCarMaxSpeed > levels[n - 1].aiCarMaxSpeed, $"level {n}: top speed");

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Content.Levels;
-using Gravelwick.Game.Content.Tracks;
+using Gravelwick.Game.Content.Courses;
 using Gravelwick.Game.Core;
 using Gravelwick.Tests.Vehicles;
 using Xunit.Abstractions;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Packages.AI;
 using Gravelwick.Tests.Vehicles;
 using Xunit.Abstractions;
@@ -29,7 +30,7 @@ public class LevelTuningBenchmark(ITestOutputHelper output)
 
     public static IEnumerable<object[]> Levels()
     {
-        for (int n = 0; n < Gravelwick.Game.Core.DefaultRecord.LevelCount; n++) yield return [n];
+        for (int n = 0; n < Gravelwick.Game.Core.Save.DefaultRecord.LevelCount; n++) yield return [n];
     }
 
     [BenchTheory]

@@ -1,5 +1,6 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Level;
 
 namespace Gravelwick.Tests.Level;
@@ -11,7 +12,7 @@ public static class RaceHarness
     {
         string dir = into ?? Path.Combine(Path.GetTempPath(), "gravelwick-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        var prefs = Gravelwick.Game.Core.DefaultRecord.Create();
+        var prefs = Gravelwick.Game.Core.Save.DefaultRecord.Create();
         prefs.firstRun = false;
         prefs.fuelTank = 8;
         // A returning player: the first race's tutorial was seen long ago.

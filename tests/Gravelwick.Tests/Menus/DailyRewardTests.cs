@@ -114,7 +114,7 @@ public class DailyRewardTests
         for (int i = 0; i < 7; i++)
         {
             Assert.False(Ticked(d, i));
-            Assert.Null(d.RewardBoxes[i]!.GetComponent<Gravelwick.Game.Packages.UI.UiShine>());
+            Assert.Null(d.RewardBoxes[i]!.GetComponent<Gravelwick.Game.Packages.UiEffects.UiShine>());
         }
         d.CollectReward();
         Assert.Equal(9, Progress.goldCoins);

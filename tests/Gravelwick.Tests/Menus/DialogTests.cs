@@ -1,7 +1,8 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Menus;
-using Gravelwick.Game.Packages.UI;
+using Gravelwick.Game.Packages.UiEffects;
 using Gravelwick.Game.Packages.Vehicle;
 using Gravelwick.Game.Services;
 using static Gravelwick.Tests.Menus.MenuSession;
@@ -182,7 +183,7 @@ public class DialogTests
     [Fact]
     public void The_records_are_the_players_own_best_results()
     {
-        var p = Gravelwick.Game.Core.DefaultRecord.Create();
+        var p = Gravelwick.Game.Core.Save.DefaultRecord.Create();
         for (int i = 0; i < 5; i++) p.gameMode[0].levelUnlocked[i] = true;
         p.gameMode[0].levelStars[2] = 3;
         p.mode2Unlocked = true;

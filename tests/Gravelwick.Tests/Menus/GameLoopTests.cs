@@ -1,8 +1,9 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Menus;
-using Gravelwick.Game.Packages.UI;
+using Gravelwick.Game.Packages.UiEffects;
 using Gravelwick.Game.World;
 
 namespace Gravelwick.Tests.Menus;

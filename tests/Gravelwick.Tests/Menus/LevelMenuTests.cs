@@ -1,9 +1,10 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.Templates;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Menus;
-using Gravelwick.Game.Packages.UI;
+using Gravelwick.Game.Packages.UiEffects;
 using Gravelwick.Game.Packages.Vehicle;
 using Gravelwick.Game.Services;
 using Gravelwick.Tests.Level;

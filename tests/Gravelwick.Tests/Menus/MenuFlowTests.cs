@@ -90,7 +90,7 @@ public class MenuFlowTests
             var b = menu.buttons[i];
             Assert.Equal("LEVEL " + (i + 1), b.buttonTxt!.text);
             Assert.Equal(i > selected, b.lockObj!.activeSelf);
-            Assert.Equal(i == selected, b.GetComponent<Gravelwick.Game.Packages.UI.UiShine>()?.isPlaying ?? false);
+            Assert.Equal(i == selected, b.GetComponent<Gravelwick.Game.Packages.UiEffects.UiShine>()?.isPlaying ?? false);
         }
         var content = menu.scrollContent!;
         // The selected card is brought to the middle of the view, the strip never scrolling past its ends.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Menus;
 
 namespace Gravelwick.Tests.Menus;

@@ -1,5 +1,6 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Menus;
 using Gravelwick.Tests.Level;
 
@@ -108,13 +109,13 @@ public class SettingsFileTests
             t.Host.Step(2);
             Assert.True(t.Context.Display.Working.Fullscreen);
             Assert.Equal(1, t.Context.Prefs.GetInt("Display.Fullscreen"));
-            Assert.True(s.fullscreenBtn!.GetComponentInChildren<Gravelwick.Game.Packages.UI.SwitchControl>(true)!.isOn);
+            Assert.True(s.fullscreenBtn!.GetComponentInChildren<Gravelwick.Game.Packages.UiEffects.SwitchControl>(true)!.isOn);
             t.Context.Input.SetKey(KeyCode.LeftAlt, true);
             t.Host.PressKey(KeyCode.Return);
             t.Host.Step(2);
             t.Context.Input.SetKey(KeyCode.LeftAlt, false);
             Assert.False(t.Context.Display.Working.Fullscreen);
-            Assert.False(s.fullscreenBtn.GetComponentInChildren<Gravelwick.Game.Packages.UI.SwitchControl>(true)!.isOn);
+            Assert.False(s.fullscreenBtn.GetComponentInChildren<Gravelwick.Game.Packages.UiEffects.SwitchControl>(true)!.isOn);
         });
     }
 

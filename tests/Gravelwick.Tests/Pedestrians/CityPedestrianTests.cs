@@ -1,9 +1,9 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Content.Levels;
+using Gravelwick.Game.Content.Courses;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
-using Gravelwick.Game.PedestrianSystem;
+using Gravelwick.Game.Pedestrians;
 using Gravelwick.Game.Racing;
 using Gravelwick.Tests.Level;
 
@@ -37,7 +37,7 @@ public class CityPedestrianTests
         int samples = 0, ahead = 0, behind = 0, crossing = 0;
         // Seconds each pedestrian has been seen beyond its leash; its leash check comes every 5 to 9 s.
         var outside = new Dictionary<Pedestrian, int>();
-        var lateral = Gravelwick.Game.Content.Tracks.TrackCatalog.Get(G.levelsManager!.CurLevelData!.route);
+        var lateral = Gravelwick.Game.Content.Courses.TrackCatalog.Get(G.levelsManager!.CurLevelData!.route);
         for (int s = 0; s < 30; s++)
         {
             t.Host.StepSeconds(1f);

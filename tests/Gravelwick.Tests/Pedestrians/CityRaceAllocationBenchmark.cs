@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
-using Gravelwick.Game.PedestrianSystem;
+using Gravelwick.Game.Pedestrians;
 using Gravelwick.Tests.Level;
 using Gravelwick.Tests.Vehicles;
 using Xunit.Abstractions;

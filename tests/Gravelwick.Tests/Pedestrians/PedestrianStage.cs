@@ -2,7 +2,7 @@ using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.Templates;
 using Gravelwick.Game.Core;
-using Gravelwick.Game.PedestrianSystem;
+using Gravelwick.Game.Pedestrians;
 
 namespace Gravelwick.Tests.Pedestrians;
 

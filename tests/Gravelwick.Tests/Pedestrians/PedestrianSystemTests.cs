@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.PedestrianSystem;
+using Gravelwick.Game.Pedestrians;
 
 namespace Gravelwick.Tests.Pedestrians;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Gravelwick.Game.Content.Tracks;
-using Gravelwick.Game.Content.World;
+using Gravelwick.Game.Content.Courses;
+using Gravelwick.Game.Makers.WorldBuilding;
 
 namespace Gravelwick.Tests.Pedestrians;
 

@@ -1,6 +1,7 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.Endless;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Menus;
 using Gravelwick.Game.Racing;
 using Gravelwick.Game.World;

@@ -1,6 +1,7 @@
 using Gravelwick.Engine;
 using Gravelwick.Game;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Menus;
 using Gravelwick.Game.Packages.Analytics;

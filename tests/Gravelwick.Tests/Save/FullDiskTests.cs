@@ -3,6 +3,7 @@ using System.Text.Json;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Menus;
 using Gravelwick.Game.Packages.Analytics;
 

@@ -1,5 +1,6 @@
 using Gravelwick.Game.Content;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 
 namespace Gravelwick.Tests.Save;
 

@@ -4,6 +4,7 @@ using System.Runtime.Serialization;
 using System.Runtime.Serialization.Formatters.Binary;
 using Gravelwick.Game.Content;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 
 namespace Gravelwick.Tests.Save;
 

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Gravelwick.Game.Content;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Tests.Desktop;
 using Xunit.Abstractions;
 

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using Gravelwick.Game.Content;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 
 namespace Gravelwick.Tests.Save;
 

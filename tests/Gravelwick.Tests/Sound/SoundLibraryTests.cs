@@ -1,4 +1,5 @@
 using Gravelwick.Game.Content.Sounds;
+using Gravelwick.Game.Makers.Synth;
 
 namespace Gravelwick.Tests.Sound;
 

@@ -1,5 +1,6 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Content.UI.Art;
 
 namespace Gravelwick.Tests.UiArt;
 

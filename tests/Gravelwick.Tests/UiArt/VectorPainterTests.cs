@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.UI;
-using static Gravelwick.Game.Content.UI.Shapes;
+using Gravelwick.Game.Makers.Painter;
+using static Gravelwick.Game.Makers.Painter.Shapes;
 
 namespace Gravelwick.Tests.UiArt;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Content.Vehicles;
+using Gravelwick.Game.Content.Garage;
 using Gravelwick.Game.Packages.AI;
 using Gravelwick.Game.Packages.Vehicle;
 

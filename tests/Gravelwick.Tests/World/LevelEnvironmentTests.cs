@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Content.Tracks;
-using Gravelwick.Game.Content.World;
+using Gravelwick.Game.Content.Courses;
+using Gravelwick.Game.Content.Themes;
+using Gravelwick.Game.Makers.Tracks;
+using Gravelwick.Game.Makers.WorldBuilding;
 using Xunit.Abstractions;
 
 namespace Gravelwick.Tests.World;
@@ -32,7 +34,7 @@ public class LevelEnvironmentTests
     public void Level_builds_a_static_world_under_its_root_with_the_theme_look(WorldTheme theme, int route)
     {
         var s = LevelSnapshot.Get(theme, route);
-        Assert.Equal(WorldLook.For(theme), s.World.Look);
+        Assert.Equal(WorldThemes.Look(theme), s.World.Look);
         foreach (var part in new[] { LevelEnvironment.GroundName, LevelEnvironment.RoadName, LevelEnvironment.BarriersName, LevelEnvironment.SceneryName, LevelEnvironment.GantryName })
             Assert.Contains(part, s.RootChildren);
         Assert.Equal(!s.Track.IsClosed, s.RootChildren.Contains(LevelEnvironment.FinishGantryName));

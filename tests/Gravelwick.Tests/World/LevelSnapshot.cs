@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Content.Tracks;
-using Gravelwick.Game.Content.World;
+using Gravelwick.Game.Content.Courses;
+using Gravelwick.Game.Content.Themes;
+using Gravelwick.Game.Makers.Tracks;
+using Gravelwick.Game.Makers.WorldBuilding;
 
 namespace Gravelwick.Tests.World;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Content.World;
+using Gravelwick.Game.Content.Themes;
 using Gravelwick.Game.Fx;
 using Gravelwick.Tests.Level;
 using Xunit.Abstractions;

@@ -1,5 +1,5 @@
 using Gravelwick.Engine;
-using Gravelwick.Game.Content.World;
+using Gravelwick.Game.Content.Themes;
 using Gravelwick.Tests.Level;
 
 namespace Gravelwick.Tests.World;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Content.Meshes;
+using Gravelwick.Game.Makers.Meshes;
 
 namespace Gravelwick.Tests.World;
 

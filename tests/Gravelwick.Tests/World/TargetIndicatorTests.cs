@@ -154,10 +154,10 @@ public class RaceTargetArrowTests
         Assert.True(arrow.Icon!.IsChildOf(hud.uiParent!.transform));
         var tracker = g.playerObject!.GetComponent<Gravelwick.Game.Racing.CarPositionManager>()!;
         Assert.Equal(tracker.NextPoint!.transform.position.X, arrow.transform.position.X, 2);
-        var hint = GameObject.Find(Gravelwick.Game.Content.Levels.TargetArrowBuilder.HintName);
+        var hint = GameObject.Find(Gravelwick.Game.Content.Courses.TargetArrowBuilder.HintName);
         Assert.NotNull(hint);
-        t.Host.StepSeconds(Gravelwick.Game.Content.Levels.TargetArrowBuilder.HintSeconds + 0.2f);
-        Assert.Null(GameObject.Find(Gravelwick.Game.Content.Levels.TargetArrowBuilder.HintName));
+        t.Host.StepSeconds(Gravelwick.Game.Content.Courses.TargetArrowBuilder.HintSeconds + 0.2f);
+        Assert.Null(GameObject.Find(Gravelwick.Game.Content.Courses.TargetArrowBuilder.HintName));
         // Past a route point the arrow moves on to the one after it.
         var first = tracker.NextPoint;
         t.Host.StepUntil(() => tracker.NextPoint != first, 60 * 60, "the car to pass a route point");

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Gravelwick.Game.Content.Tracks;
+using Gravelwick.Game.Content.Courses;
+using Gravelwick.Game.Makers.Tracks;
 using Xunit.Abstractions;
 
 namespace Gravelwick.Tests.World;

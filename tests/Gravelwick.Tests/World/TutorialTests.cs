@@ -1,6 +1,7 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.Templates;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.World;
 using Gravelwick.Tests.Level;
@@ -142,7 +143,7 @@ public class TutorialTests
     [InlineData(false, 0, null, true, false)]
     public void It_is_due_only_on_the_first_level_unseen_and_driven_by_hand(bool seen, int level, int? launchLevel, bool autoplay, bool due)
     {
-        var prefs = Gravelwick.Game.Core.DefaultRecord.Create();
+        var prefs = Gravelwick.Game.Core.Save.DefaultRecord.Create();
         prefs.tutorialShowed = seen;
         prefs.lastSelectedLevel = level;
         Assert.Equal(due, FirstRaceTutorial.IsDue(prefs, new GameLaunch { Level = launchLevel }, autoplay));

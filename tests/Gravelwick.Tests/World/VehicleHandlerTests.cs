@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Content.Vehicles;
+using Gravelwick.Game.Content.Garage;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.World;

@@ -222,27 +222,36 @@ sealed class UIRenderer
     static Rect Crop(Rect r, in UIDrawCommand c)
     {
         float a = Math.Clamp(c.fillAmount, 0f, 1f);
+        bool fromEnd = c.fillOrigin == 1;
         if (c.fillMethod == FillMethod.Horizontal)
         {
-            float w = r.width * a;
-            return new Rect(c.fillOrigin == 1 ? r.x + r.width - w : r.x, r.y, w, r.height);
+            var (x, w) = KeptSpan(r.x, r.width, a, fromEnd);
+            return new Rect(x, r.y, w, r.height);
         }
-        float h = r.height * a;
-        return new Rect(r.x, c.fillOrigin == 1 ? r.y + r.height - h : r.y, r.width, h);
+        var (y, h) = KeptSpan(r.y, r.height, a, fromEnd);
+        return new Rect(r.x, y, r.width, h);
     }
 
     /// <summary>The matching part of a sprite's source rectangle (top-left texture pixels).</summary>
     static Rectangle CropSource(Rectangle s, in UIDrawCommand c)
     {
         float a = Math.Clamp(c.fillAmount, 0f, 1f);
+        bool fromEnd = c.fillOrigin == 1;
         if (c.fillMethod == FillMethod.Horizontal)
         {
-            float w = s.Width * a;
-            return new Rectangle(c.fillOrigin == 1 ? s.X + s.Width - w : s.X, s.Y, w, s.Height);
+            var (x, w) = KeptSpan(s.X, s.Width, a, fromEnd);
+            return new Rectangle(x, s.Y, w, s.Height);
         }
         // Filling from the bottom keeps the bottom rows, which come last in the texture.
-        float h = s.Height * a;
-        return new Rectangle(s.X, c.fillOrigin == 1 ? s.Y : s.Y + s.Height - h, s.Width, h);
+        var (y, h) = KeptSpan(s.Y, s.Height, a, !fromEnd);
+        return new Rectangle(s.X, y, s.Width, h);
+    }
+
+    /// <summary>The share of a span a fill keeps: its first part, or its last when <paramref name="fromEnd"/>.</summary>
+    static (float Start, float Length) KeptSpan(float start, float length, float share, bool fromEnd)
+    {
+        float kept = length * share;
+        return (fromEnd ? start + length - kept : start, kept);
     }
 
     void DrawFan(in UIDrawCommand c, uint textureId, Rectangle src, float texWidth, float texHeight, RlColor color)

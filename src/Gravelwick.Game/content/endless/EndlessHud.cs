@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Content.Levels;
+using Gravelwick.Game.Content.Courses;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Content.UI.Art;
 using Gravelwick.Game.Racing;
 
 namespace Gravelwick.Game.Content.Endless;

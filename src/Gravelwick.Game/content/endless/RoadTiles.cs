@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Content.Meshes;
 using Gravelwick.Game.Fx;
+using Gravelwick.Game.Makers.Meshes;
 using Gravelwick.Game.Racing;
 
 namespace Gravelwick.Game.Content.Endless;

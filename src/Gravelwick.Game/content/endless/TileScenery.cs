@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Content.Meshes;
+using Gravelwick.Game.Makers.Meshes;
 using Gravelwick.Game.Racing;
 
 namespace Gravelwick.Game.Content.Endless;

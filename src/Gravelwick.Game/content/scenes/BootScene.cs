@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Content.Ads;
+using Gravelwick.Game.Content.AdCreatives;
 using Gravelwick.Game.Content.Debugging;
 using Gravelwick.Game.Content.Sounds;
 using Gravelwick.Game.Content.UI;

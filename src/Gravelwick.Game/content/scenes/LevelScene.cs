@@ -1,10 +1,11 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Content.Levels;
+using Gravelwick.Game.Content.Courses;
+using Gravelwick.Game.Content.Themes;
 using Gravelwick.Game.Content.UI;
-using Gravelwick.Game.Content.World;
 using Gravelwick.Game.Fx;
 using Gravelwick.Game.Level;
+using Gravelwick.Game.Makers.WorldBuilding;
 using Gravelwick.Game.Packages.Minimap;
 using Gravelwick.Game.Packages.Vehicle;
 using Gravelwick.Game.Racing;
@@ -21,7 +22,7 @@ public static class LevelScene
     public static IEnumerable<float> Build(int sceneIndex, int? placedLevel = null)
     {
         var theme = LevelEnvironment.ThemeForScene(sceneIndex);
-        var look = WorldLook.For(theme);
+        var look = WorldThemes.Look(theme);
         look.ApplyTo(RenderSettings.State);
         Gravelwick.Game.Core.Layers.Configure();
 

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Fx;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Content.UI.Art;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
+using Gravelwick.Game.Fx;
 using Gravelwick.Game.Level;
 using Gravelwick.Game.Menus;
 
@@ -21,13 +23,10 @@ public static partial class MenuScene
     {
         var page = Page(canvas, "LevelSelection");
         var menu = page.gameObject.AddComponent<LevelSelectionMenuListner>();
-        var dim = UiKit.Box(page, "Dim", UiPalette.Backdrop.WithAlpha(0.5f));
-        UiKit.Stretch(dim.rectTransform);
-        dim.raycastTarget = false;
+        UiKit.Dim(page, 0.5f);
 
         var right = UiKit.TopBar(page, "SELECT LEVEL", menu.Press_BackButton, out _);
-        menu.fuelTxt = UiKit.CounterPill(right, "Fuel", IconId.Fuel, new Vector2(176, 58), new Vector2(1, 0.5f), Vector2.Zero, "/ 8");
-        menu.goldTxt = UiKit.CounterPill(right, "Coins", IconId.Coin, new Vector2(230, 58), new Vector2(1, 0.5f), new Vector2(-200, 0));
+        (menu.goldTxt, menu.fuelTxt) = UiKit.WalletCounters(right, new Vector2(1, 0.5f), Vector2.Zero);
         var shop = UiKit.IconButton(right, "Shop", UiKit.IconSprite(IconId.Shop, 34f), ButtonStyle.Secondary, menu.OnPress_Shop, 60f);
         UiKit.PlaceAt(shop, new Vector2(1, 0.5f), new Vector2(-456, 0));
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Content.UI.Art;
 using Gravelwick.Game.Fx;
 using Gravelwick.Game.Menus;
 
@@ -31,8 +32,7 @@ public static partial class MenuScene
         // Counters and settings, top right.
         var settings = UiKit.IconButton(page, "Settings", UiKit.IconSprite(IconId.Settings, 36f), ButtonStyle.Secondary, menu.OnPress_Settings, 64f);
         UiKit.PlaceAt(settings, new Vector2(1, 1), new Vector2(-28, -26));
-        menu.fuelTxt = UiKit.CounterPill(page, "Fuel", IconId.Fuel, new Vector2(164, 58), new Vector2(1, 1), new Vector2(-108, -29), "/ 8");
-        menu.goldTxt = UiKit.CounterPill(page, "Coins", IconId.Coin, new Vector2(206, 58), new Vector2(1, 1), new Vector2(-292, -29));
+        (menu.goldTxt, menu.fuelTxt) = UiKit.WalletCounters(page, new Vector2(1, 1), new Vector2(-108, -29));
 
         // The column: Play, then shop and daily reward, then the small links.
         var left = new Vector2(0, 0.5f);

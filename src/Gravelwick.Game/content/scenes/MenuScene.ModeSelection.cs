@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Content.UI.Art;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Menus;
 
 namespace Gravelwick.Game.Content.Scenes;
@@ -14,12 +16,10 @@ public static partial class MenuScene
     {
         var page = Page(canvas, "ModeSelection");
         var menu = page.gameObject.AddComponent<ModeSelectionListner>();
-        var dim = UiKit.Box(page, "Dim", UiPalette.Backdrop.WithAlpha(0.5f));
-        UiKit.Stretch(dim.rectTransform);
-        dim.raycastTarget = false;
+        UiKit.Dim(page, 0.5f);
 
         var right = UiKit.TopBar(page, "SELECT MODE", menu.OnPress_Back, out _);
-        menu.goldTxt = UiKit.CounterPill(right, "Coins", IconId.Coin, new Vector2(230, 58), new Vector2(1, 0.5f), Vector2.Zero);
+        menu.goldTxt = UiKit.CoinCounter(right, new Vector2(1, 0.5f), Vector2.Zero);
 
         var classic = ModeCard(page, 0, ModeNames.Of(0).ToUpperInvariant(), "Twelve races through the streets of Gravelwick: sprints, laps and races against the clock.", IconId.Flag, UiPalette.Accent, new Vector2(-236, -30), () => menu.OnPress_Mode(0));
         StartFocusOn(page, classic.GetComponent<Button>()!);

@@ -3,7 +3,9 @@ using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.Data;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Content.UI.Art;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Core.Save;
 using Gravelwick.Game.Menus;
 using Gravelwick.Game.Packages.TouchControls;
 
@@ -28,8 +30,7 @@ public static partial class MenuScene
         LeftShade(page, 620f, 0.75f);
 
         var right = UiKit.TopBar(page, "SELECT VEHICLE", menu.OnPress_Back, out _);
-        menu.fuelTxt = UiKit.CounterPill(right, "Fuel", IconId.Fuel, new Vector2(176, 58), new Vector2(1, 0.5f), Vector2.Zero, "/ 8");
-        menu.goldTxt = UiKit.CounterPill(right, "Coins", IconId.Coin, new Vector2(230, 58), new Vector2(1, 0.5f), new Vector2(-200, 0));
+        (menu.goldTxt, menu.fuelTxt) = UiKit.WalletCounters(right, new Vector2(1, 0.5f), Vector2.Zero);
         var shop = UiKit.IconButton(right, "Shop", UiKit.IconSprite(IconId.Shop, 34f), ButtonStyle.Secondary, menu.OnPress_Shop, 60f);
         UiKit.PlaceAt(shop, new Vector2(1, 0.5f), new Vector2(-456, 0));
 

@@ -1,5 +1,6 @@
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
+using Gravelwick.Game.Makers.Synth;
 
 namespace Gravelwick.Game.Content.Sounds;
 

@@ -1,3 +1,5 @@
+using Gravelwick.Game.Makers.Synth;
+
 namespace Gravelwick.Game.Content.Sounds;
 
 public static partial class SoundLibrary

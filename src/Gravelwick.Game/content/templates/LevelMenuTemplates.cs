@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Fx;
 using Gravelwick.Game.Content.Sounds;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Content.UI.Art;
+using Gravelwick.Game.Fx;
 using Gravelwick.Game.Menus;
 
 namespace Gravelwick.Game.Content.Templates;
@@ -174,11 +175,7 @@ public static class LevelMenuTemplates
         listener.rewardTxt = CoinChip(d.Body, "Reward", "LEVEL REWARD", new Vector2(-200, -154));
         listener.cashTxt = CoinChip(d.Body, "Cash", "CASH EARNED", new Vector2(200, -154));
 
-        var stats = StatRow(d.Body, -262);
-        listener.remainingTime = stats.time;
-        listener.playerVehicleTxt = stats.vehicle;
-        listener.playerPositionTxt = stats.position;
-        listener.levelType = stats.race;
+        (listener.remainingTime, listener.playerVehicleTxt, listener.playerPositionTxt, listener.levelType) = StatRow(d.Body, -262);
 
         var home = UiKit.IconButton(d.Body, "Home", Icon(IconId.Home, 48), ButtonStyle.Secondary, listener.Press_Home, 72f);
         UiKit.Place(home.gameObject.rectTransform!, new Vector2(0.5f, 0f), new Vector2(-372, 4), new Vector2(72, 72), new Vector2(0.5f, 0f));
@@ -225,11 +222,7 @@ public static class LevelMenuTemplates
         listener.shortfallTxt = line;
         listener.cashTxt = CoinChip(d.Body, "Cash", "CONSOLATION", new Vector2(0, -112));
 
-        var stats = StatRow(d.Body, -214);
-        listener.remainingTime = stats.time;
-        listener.playerVehicleTxt = stats.vehicle;
-        listener.playerPositionTxt = stats.position;
-        listener.levelType = stats.race;
+        (listener.remainingTime, listener.playerVehicleTxt, listener.playerPositionTxt, listener.levelType) = StatRow(d.Body, -214);
 
         var home = UiKit.Button(d.Body, "Home", "HOME", ButtonStyle.Secondary, listener.Press_Home, new Vector2(240, 72), Icon(IconId.Home, 48));
         UiKit.Place(home.gameObject.rectTransform!, new Vector2(0.5f, 0f), new Vector2(-135, 4), new Vector2(240, 72), new Vector2(0.5f, 0f));

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Fx;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Content.UI.Art;
+using Gravelwick.Game.Fx;
 using Gravelwick.Game.Menus;
 
 namespace Gravelwick.Game.Content.Templates;

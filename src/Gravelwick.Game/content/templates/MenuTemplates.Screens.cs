@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Content.UI.Art;
 using Gravelwick.Game.Menus;
 
 namespace Gravelwick.Game.Content.Templates;
@@ -131,9 +132,7 @@ public static partial class MenuTemplates
         UiKit.MakeCanvas(root, RewardEffectOrder);
         var group = root.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        var dim = UiKit.Box(root.transform, "Dim", UiPalette.Backdrop.WithAlpha(0.45f));
-        UiKit.Stretch(dim.rectTransform);
-        dim.raycastTarget = false;
+        UiKit.Dim(root.transform, 0.45f);
         // A slowly turning sunburst of thin beams behind the picture.
         var rays = UiKit.Node(root.transform, "Rays");
         UiKit.PlaceCentered(rays, new Vector2(0, 30), new Vector2(10, 10));

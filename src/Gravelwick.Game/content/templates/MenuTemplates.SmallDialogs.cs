@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Content.UI.Art;
 using Gravelwick.Game.Menus;
 
 namespace Gravelwick.Game.Content.Templates;
@@ -75,7 +76,7 @@ public static partial class MenuTemplates
         var low = root.AddComponent<LowCoinsListner>();
         var d = OpenDialog(root, PromptOrder, "NOT ENOUGH COINS", new Vector2(600, 380), low.OnPress_Close, UiPalette.AccentDeep);
         UiKit.CloseButton(d, low.OnPress_Close);
-        low.goldTxt = UiKit.CounterPill(d.Body, "Coins", IconId.Coin, new Vector2(220, 60), Top, new Vector2(0, -6));
+        low.goldTxt = UiKit.CoinCounter(d.Body, Top, new Vector2(0, -6));
         low.messageTxt = BodyLine(d.Body, "Message", "You need more coins for that.", 86, UiType.Body, UiPalette.Text, 36);
         BodyLine(d.Body, "Hint", "Win races, collect your daily reward, or watch a video in the shop.", 126, UiType.Small, UiPalette.TextDim, 30);
         d.StartFocusOn(AnswerRow(d.Body, "Later", "LATER", ButtonStyle.Secondary, low.OnPress_Close, "Shop", "GET COINS", ButtonStyle.Success, low.OnPress_Shop, UiKit.IconSprite(IconId.Shop, 40f)).right);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.UI;
+using Gravelwick.Game.Content.UI.Art;
 using Gravelwick.Game.Menus;
 
 namespace Gravelwick.Game.Content.Templates;
@@ -13,8 +14,7 @@ public static partial class MenuTemplates
         var d = OpenDialog(root, DialogOrder, "SHOP", new Vector2(760, 450), shop.OnPress_Close);
         UiKit.CloseButton(d, shop.OnPress_Close);
 
-        shop.goldTxt = UiKit.CounterPill(d.Body, "Coins", IconId.Coin, new Vector2(240, 60), Top, new Vector2(-140, -6));
-        shop.fuelTxt = UiKit.CounterPill(d.Body, "Fuel", IconId.Fuel, new Vector2(200, 60), Top, new Vector2(140, -6), "/ 8");
+        (shop.goldTxt, shop.fuelTxt) = UiKit.WalletCounters(d.Body, Top, new Vector2(0, -6));
 
         // The free-coins offer as a card: picture, what it gives, and the button.
         var card = UiKit.Box(d.Body, "FreeCoinsCard", UiPalette.PanelRaised, 20f);

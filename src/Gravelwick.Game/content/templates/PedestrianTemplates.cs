@@ -1,9 +1,9 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using Gravelwick.Game.Content.Meshes;
 using Gravelwick.Game.Content.Sounds;
 using Gravelwick.Game.Core;
-using Gravelwick.Game.PedestrianSystem;
+using Gravelwick.Game.Makers.Meshes;
+using Gravelwick.Game.Pedestrians;
 
 namespace Gravelwick.Game.Content.Templates;
 

@@ -1,4 +1,5 @@
 using Gravelwick.Engine;
+using Gravelwick.Game.Content.UI.Art;
 
 namespace Gravelwick.Game.Content.UI;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gravelwick.Engine;
+using Gravelwick.Game.Content.UI.Art;
 using Gravelwick.Game.Fx;
-using Gravelwick.Game.Packages.UI;
+using Gravelwick.Game.Packages.UiEffects;
 
 namespace Gravelwick.Game.Content.UI;
 
@@ -219,6 +220,15 @@ public static class UiKit
     public static Sprite IconSprite(IconId id, float size, bool colour = false) =>
         UiSprites.Icon(id, colour ? IconStyle.Colour : IconStyle.White, IconPixels(size));
 
+    /// <summary>A backdrop over the whole of <paramref name="parent"/> that darkens what is behind and takes no clicks.</summary>
+    public static Image Dim(Transform parent, float alpha)
+    {
+        var dim = Box(parent, "Dim", UiPalette.Backdrop.WithAlpha(alpha));
+        Stretch(dim.rectTransform);
+        dim.raycastTarget = false;
+        return dim;
+    }
+
     /// <summary>
     /// A counter in a dark pill: a colour icon on the left and a bold number. Returns the number's text;
     /// <paramref name="suffix"/> is a dim fixed part after it ("/ 8").
@@ -256,6 +266,31 @@ public static class UiKit
         var value = CounterPill(parent, name, icon, size, suffix);
         Place((RectTransform)value.transform.parent!, anchor, position, size, anchor);
         return value;
+    }
+
+    static readonly Vector2 CoinCounterSize = new(230, 58);
+    static readonly Vector2 FuelCounterSize = new(176, 58);
+    const float WalletGap = 24f;
+
+    /// <summary>The player's coins, drawn alike in every menu; the anchor is also its pivot. Returns the number's text.</summary>
+    public static Text CoinCounter(Transform parent, Vector2 anchor, Vector2 position) =>
+        CounterPill(parent, "Coins", IconId.Coin, CoinCounterSize, anchor, position);
+
+    /// <summary>The fuel in the tank out of a full one, drawn alike in every menu. Returns the number's text.</summary>
+    public static Text FuelCounter(Transform parent, Vector2 anchor, Vector2 position) =>
+        CounterPill(parent, "Fuel", IconId.Fuel, FuelCounterSize, anchor, position, "/ 8");
+
+    /// <summary>
+    /// The coin counter and, to its right, the fuel counter, placed as one strip at an anchor of the parent
+    /// (the anchor is also the strip's pivot).
+    /// </summary>
+    public static (Text Coins, Text Fuel) WalletCounters(Transform parent, Vector2 anchor, Vector2 position)
+    {
+        float width = CoinCounterSize.X + WalletGap + FuelCounterSize.X;
+        float left = position.X - width * anchor.X;
+        var coins = CoinCounter(parent, anchor, new Vector2(left + CoinCounterSize.X * anchor.X, position.Y));
+        var fuel = FuelCounter(parent, anchor, new Vector2(left + CoinCounterSize.X + WalletGap + FuelCounterSize.X * anchor.X, position.Y));
+        return (coins, fuel);
     }
 
     /// <summary>A round close button at the top right of a dialog's title band.</summary>

@@ -1,6 +1,6 @@
 using Gravelwick.Game.Core;
 
-namespace Gravelwick.Game.Core;
+namespace Gravelwick.Game.Core.Save;
 
 /// <summary>
 /// The authored starting record: what a new player has before any save file exists, and the shape

@@ -1,4 +1,4 @@
-namespace Gravelwick.Game.Core;
+namespace Gravelwick.Game.Core.Save;
 
 /// <summary>
 /// Progress in one game mode: which levels can be played and the stars kept per level.

@@ -1,4 +1,4 @@
-namespace Gravelwick.Game.Core;
+namespace Gravelwick.Game.Core.Save;
 
 /// <summary>What a member of the record holds, which also fixes how the save file stores it.</summary>
 enum PrefsMemberKind

@@ -1,4 +1,4 @@
-namespace Gravelwick.Game.Core;
+namespace Gravelwick.Game.Core.Save;
 
 /// <summary>
 /// Fits a record loaded from a file to the current game's shape. <c>current</c> is the record that

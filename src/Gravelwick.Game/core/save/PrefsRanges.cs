@@ -1,7 +1,7 @@
 using System.Globalization;
 using Gravelwick.Game.Content.Templates;
 
-namespace Gravelwick.Game.Core;
+namespace Gravelwick.Game.Core.Save;
 
 /// <summary>
 /// Brings a loaded record's values into the ranges the game can play with, so a damaged file costs only

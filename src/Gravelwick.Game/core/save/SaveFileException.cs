@@ -1,4 +1,4 @@
-namespace Gravelwick.Game.Core;
+namespace Gravelwick.Game.Core.Save;
 
 /// <summary>
 /// The one failure the save code reports: a file that cannot be decoded as a record,

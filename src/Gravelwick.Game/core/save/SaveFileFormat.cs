@@ -1,4 +1,4 @@
-namespace Gravelwick.Game.Core;
+namespace Gravelwick.Game.Core.Save;
 
 /// <summary>
 /// Fixed names and codes of the save file, an MS-NRBF object graph with the record as its root.

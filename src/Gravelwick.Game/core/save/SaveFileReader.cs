@@ -1,7 +1,7 @@
 using System.Formats.Nrbf;
 using Gravelwick.Engine;
 
-namespace Gravelwick.Game.Core;
+namespace Gravelwick.Game.Core.Save;
 
 /// <summary>
 /// Decodes a save file into a <see cref="Prefs"/>. References are resolved by id, so records after

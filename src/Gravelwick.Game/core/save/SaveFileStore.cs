@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Gravelwick.Engine;
 
-namespace Gravelwick.Game.Core;
+namespace Gravelwick.Game.Core.Save;
 
 /// <summary>
 /// The save file on disk: the file named "file" directly in the data folder.

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Gravelwick.Game.Core;
+namespace Gravelwick.Game.Core.Save;
 
 /// <summary>
 /// Encodes a <see cref="Prefs"/> as the save file's MS-NRBF graph: header, library, the root

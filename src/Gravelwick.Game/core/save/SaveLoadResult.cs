@@ -1,4 +1,4 @@
-namespace Gravelwick.Game.Core;
+namespace Gravelwick.Game.Core.Save;
 
 public enum SaveLoadStatus
 {

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Gravelwick.Engine;
 
-namespace Gravelwick.Game.Services;
+namespace Gravelwick.Game.Services.Online;
 
 /// <summary>An application to promote: its store link and the address of its picture, downloaded into <see cref="tex"/>.</summary>
 public sealed class CrossPromotionData

@@ -1,4 +1,4 @@
-namespace Gravelwick.Game.Services;
+namespace Gravelwick.Game.Services.Online;
 
 /// <summary>One application's entry in the online configuration.</summary>
 public sealed class GameData

@@ -1,4 +1,4 @@
-namespace Gravelwick.Game.Services;
+namespace Gravelwick.Game.Services.Online;
 
 /// <summary>The online configuration: settings per application, and the applications to promote, in rotation order.</summary>
 public sealed class ServerPrefs

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Gravelwick.Game.Services;
+namespace Gravelwick.Game.Services.Online;
 
 /// <summary>
 /// Reads the online configuration document: the keys are the record's field names exactly, keys it does

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using static Gravelwick.Game.Content.UI.Shapes;
+using Gravelwick.Game.Makers.Painter;
+using static Gravelwick.Game.Makers.Painter.Shapes;
 
-namespace Gravelwick.Game.Content.UI;
+namespace Gravelwick.Game.Content.UI.Art;
 
 /// <summary>The on-screen driving controls, in light greys that read untinted and tint well.</summary>
 static class ControlArt
@@ -36,7 +37,7 @@ static class ControlArt
         }
         p.Fill(hub, Brush.Linear(new Vector2(0, -20), Light, new Vector2(0, 40), Mid));
         p.Fill(Ring(new Vector2(0, 10), 20f, 4f), Color.black.WithAlpha(0.15f));
-        p.Fill(RoundedRect(new Vector2(0, -103), new Vector2(7, 13), 3f), Palette.Amber);
+        p.Fill(RoundedRect(new Vector2(0, -103), new Vector2(7, 13), 3f), UiPalette.Amber);
         return Sprite.Create(p.ToTexture(name));
     }
 

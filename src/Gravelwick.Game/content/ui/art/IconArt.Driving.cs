@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using static Gravelwick.Game.Content.UI.Shapes;
+using Gravelwick.Game.Makers.Painter;
+using static Gravelwick.Game.Makers.Painter.Shapes;
 
-namespace Gravelwick.Game.Content.UI;
+namespace Gravelwick.Game.Content.UI.Art;
 
 // The driving controls and the car's own things.
 static partial class IconArt
@@ -77,13 +78,13 @@ static partial class IconArt
         Shape flame = NitrousFlame().Translate(-3, 0);
         return new(bottle - flame, p =>
         {
-            p.Fill(bottle.Grow(OutlineWidth), Palette.BlueOutline);
-            p.Fill(bottle, Palette.Steel);
-            p.Fill(RoundedRect(V(-3, 12), V(18, 30), 14f), Vertical(Palette.BlueLight, Palette.BlueDeep, -18, 42));
-            p.Fill(flame.Grow(2f), Palette.BlueOutline);
-            p.Fill(flame, Palette.FlameOuter);
-            p.Fill(Teardrop(V(-3, 24), 5f, V(-1.5f, 10)), Palette.FlameInner);
-            p.Fill(Capsule(-15, -4, -15, 28, 4f), Palette.Shine);
+            p.Fill(bottle.Grow(OutlineWidth), UiPalette.BlueOutline);
+            p.Fill(bottle, UiPalette.Steel);
+            p.Fill(RoundedRect(V(-3, 12), V(18, 30), 14f), Vertical(UiPalette.BlueLight, UiPalette.BlueDeep, -18, 42));
+            p.Fill(flame.Grow(2f), UiPalette.BlueOutline);
+            p.Fill(flame, UiPalette.FlameOuter);
+            p.Fill(Teardrop(V(-3, 24), 5f, V(-1.5f, 10)), UiPalette.FlameInner);
+            p.Fill(Capsule(-15, -4, -15, 28, 4f), UiPalette.Shine);
         });
     }
 
@@ -162,10 +163,10 @@ static partial class IconArt
         Shape glyph = FlagPole() | (cloth - cloth.Grow(-3.5f)) | (cloth - FlagDarkCells());
         return new(glyph, p =>
         {
-            p.Fill((FlagPole() | cloth).Grow(OutlineWidth), Palette.Ink);
-            p.Fill(FlagPole(), Palette.Steel);
-            p.Fill(cloth, Palette.Paper);
-            p.Fill(FlagDarkCells(), Palette.Ink);
+            p.Fill((FlagPole() | cloth).Grow(OutlineWidth), UiPalette.Ink);
+            p.Fill(FlagPole(), UiPalette.Steel);
+            p.Fill(cloth, UiPalette.Paper);
+            p.Fill(FlagDarkCells(), UiPalette.Ink);
         });
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
-using static Gravelwick.Game.Content.UI.Shapes;
+using Gravelwick.Game.Makers.Painter;
+using static Gravelwick.Game.Makers.Painter.Shapes;
 
-namespace Gravelwick.Game.Content.UI;
+namespace Gravelwick.Game.Content.UI.Art;
 
 // Menu buttons: navigation, media, settings and the social ones.
 static partial class IconArt

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using static Gravelwick.Game.Content.UI.Shapes;
+using Gravelwick.Game.Makers.Painter;
+using static Gravelwick.Game.Makers.Painter.Shapes;
 
-namespace Gravelwick.Game.Content.UI;
+namespace Gravelwick.Game.Content.UI.Art;
 
 // Rewards, progress and state: coins, fuel, stars, locks and signs.
 static partial class IconArt
@@ -14,13 +15,13 @@ static partial class IconArt
         Shape glyph = Circle(0, 0, 42) - Ring(V(0, 0), 33f, 4f) - CoinLetter();
         return new(glyph, p =>
         {
-            p.Fill(Circle(0, 0, 42 + OutlineWidth), Palette.GoldOutline);
-            p.Fill(Circle(0, 0, 42), Vertical(Palette.GoldLight, Palette.GoldDeep, -42, 42));
-            p.Fill(Circle(0, 0, 33.5f), Palette.GoldEngrave);
-            p.Fill(Circle(0, 0, 32), Vertical(Palette.GoldDeep, Palette.Gold, -32, 32));
-            p.Fill(CoinLetter().Translate(1.2f, 1.6f), Palette.GoldLight);
-            p.Fill(CoinLetter(), Palette.GoldEngrave);
-            p.Fill(Arc(V(0, 0), 37.5f, 200f, 55f, 3.5f), Palette.Shine);
+            p.Fill(Circle(0, 0, 42 + OutlineWidth), UiPalette.GoldOutline);
+            p.Fill(Circle(0, 0, 42), Vertical(UiPalette.GoldLight, UiPalette.GoldDeep, -42, 42));
+            p.Fill(Circle(0, 0, 33.5f), UiPalette.GoldEngrave);
+            p.Fill(Circle(0, 0, 32), Vertical(UiPalette.GoldDeep, UiPalette.GoldFace, -32, 32));
+            p.Fill(CoinLetter().Translate(1.2f, 1.6f), UiPalette.GoldLight);
+            p.Fill(CoinLetter(), UiPalette.GoldEngrave);
+            p.Fill(Arc(V(0, 0), 37.5f, 200f, 55f, 3.5f), UiPalette.Shine);
         });
     }
 
@@ -39,13 +40,13 @@ static partial class IconArt
         Shape glyph = ((FuelCanBody() - FuelCanHandleSlot() - FuelCanCross()) | FuelCanSpout());
         return new(glyph, p =>
         {
-            p.Fill((FuelCanBody() | FuelCanSpout()).Grow(OutlineWidth), Palette.RedOutline);
-            p.Fill(FuelCanSpout(), Palette.Amber);
-            p.Fill(FuelCanBody(), Vertical(Palette.RedLight, Palette.RedDeep, -40, 44));
-            p.Fill(FuelCanHandleSlot(), Palette.RedOutline);
-            p.Fill(RoundedRect(-17, -14, 17, 36, 4f), Palette.Red);
-            p.Fill(FuelCanCross(), Palette.RedDeep);
-            p.Fill(Capsule(-23, -16, -23, 34, 3.5f), Palette.Shine);
+            p.Fill((FuelCanBody() | FuelCanSpout()).Grow(OutlineWidth), UiPalette.RedOutline);
+            p.Fill(FuelCanSpout(), UiPalette.Amber);
+            p.Fill(FuelCanBody(), Vertical(UiPalette.RedLight, UiPalette.RedDeep, -40, 44));
+            p.Fill(FuelCanHandleSlot(), UiPalette.RedOutline);
+            p.Fill(RoundedRect(-17, -14, 17, 36, 4f), UiPalette.Red);
+            p.Fill(FuelCanCross(), UiPalette.RedDeep);
+            p.Fill(Capsule(-23, -16, -23, 34, 3.5f), UiPalette.Shine);
         });
     }
 
@@ -66,15 +67,15 @@ static partial class IconArt
     {
         return new(StarBody(), p =>
         {
-            p.Fill(StarBody().Grow(OutlineWidth), Palette.GoldOutline);
-            p.Fill(StarBody(), Palette.Gold);
+            p.Fill(StarBody().Grow(OutlineWidth), UiPalette.GoldOutline);
+            p.Fill(StarBody(), UiPalette.GoldFace);
             // Light on one side of every point, as if the star were bevelled.
             var centre = V(0, 4);
             for (int i = 0; i < 5; i++)
             {
                 Vector2 tip = centre + Geometry.Direction(-90f + i * 72f) * 40f;
                 Vector2 inner = centre + Geometry.Direction(-90f + i * 72f - 36f) * 19f;
-                p.Fill(Triangle(centre, inner, tip) & StarBody().Grow(-2.5f), Palette.GoldLight);
+                p.Fill(Triangle(centre, inner, tip) & StarBody().Grow(-2.5f), UiPalette.GoldLight);
             }
         });
     }
@@ -86,9 +87,9 @@ static partial class IconArt
         Shape heart = Heart(V(0, -14), 86f);
         return new(heart, p =>
         {
-            p.Fill(heart.Grow(OutlineWidth), Palette.PinkOutline);
-            p.Fill(heart, Vertical(Palette.Pink, Palette.PinkDeep, -40, 40));
-            p.Fill(Capsule(-27, -18, -19, -27, 7f), Palette.Shine);
+            p.Fill(heart.Grow(OutlineWidth), UiPalette.PinkOutline);
+            p.Fill(heart, Vertical(UiPalette.Pink, UiPalette.PinkDeep, -40, 40));
+            p.Fill(Capsule(-27, -18, -19, -27, 7f), UiPalette.Shine);
         });
     }
 
@@ -97,9 +98,9 @@ static partial class IconArt
 
     static Art WarningSign() => new(WarningTriangle() - ExclamationMark(), p =>
     {
-        p.Fill(WarningTriangle().Grow(OutlineWidth), Palette.WarningOutline);
-        p.Fill(WarningTriangle(), Palette.Warning);
-        p.Fill(ExclamationMark(), Palette.WarningOutline);
+        p.Fill(WarningTriangle().Grow(OutlineWidth), UiPalette.WarningOutline);
+        p.Fill(WarningTriangle(), UiPalette.Warning);
+        p.Fill(ExclamationMark(), UiPalette.WarningOutline);
     });
 
     static Shape TrophyCup() =>
@@ -116,11 +117,11 @@ static partial class IconArt
         Shape glyph = TrophyCup() | TrophyBase();
         return new(glyph, p =>
         {
-            p.Fill(glyph.Grow(OutlineWidth), Palette.GoldOutline);
-            p.Fill(TrophyCup(), Vertical(Palette.GoldLight, Palette.GoldDeep, -38, 20));
-            p.Fill(TrophyBase(), Palette.GoldDeep);
-            p.Fill(Rect(-22, 33, 22, 34.5f), Palette.GoldEngrave);
-            p.Fill(Capsule(-15, -31, -13, -8, 4.5f), Palette.Shine);
+            p.Fill(glyph.Grow(OutlineWidth), UiPalette.GoldOutline);
+            p.Fill(TrophyCup(), Vertical(UiPalette.GoldLight, UiPalette.GoldDeep, -38, 20));
+            p.Fill(TrophyBase(), UiPalette.GoldDeep);
+            p.Fill(Rect(-22, 33, 22, 34.5f), UiPalette.GoldEngrave);
+            p.Fill(Capsule(-15, -31, -13, -8, 4.5f), UiPalette.Shine);
         });
     }
 
@@ -134,13 +135,13 @@ static partial class IconArt
         Shape glyph = ((GiftLid() | GiftBox()) - gaps) | GiftBow();
         return new(glyph, p =>
         {
-            p.Fill((GiftLid() | GiftBox() | GiftBow()).Grow(OutlineWidth), Palette.RedOutline);
-            p.Fill(GiftBox(), Palette.RedDeep);
-            p.Fill(GiftLid(), Palette.Red);
-            p.Fill(Rect(-40, 0, 40, 4), Palette.RedOutline);
-            p.Fill(Rect(-6, -20, 6, 41), Palette.Gold);
-            p.Fill(GiftBow(), Palette.Gold);
-            p.Fill(Circle(0, -24, 3), Palette.GoldDeep);
+            p.Fill((GiftLid() | GiftBox() | GiftBow()).Grow(OutlineWidth), UiPalette.RedOutline);
+            p.Fill(GiftBox(), UiPalette.RedDeep);
+            p.Fill(GiftLid(), UiPalette.Red);
+            p.Fill(Rect(-40, 0, 40, 4), UiPalette.RedOutline);
+            p.Fill(Rect(-6, -20, 6, 41), UiPalette.GoldFace);
+            p.Fill(GiftBow(), UiPalette.GoldFace);
+            p.Fill(Circle(0, -24, 3), UiPalette.GoldDeep);
         });
     }
 

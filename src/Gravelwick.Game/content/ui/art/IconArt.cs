@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using static Gravelwick.Game.Content.UI.Shapes;
+using Gravelwick.Game.Makers.Painter;
+using static Gravelwick.Game.Makers.Painter.Shapes;
 
-namespace Gravelwick.Game.Content.UI;
+namespace Gravelwick.Game.Content.UI.Art;
 
 /// <summary>
 /// The drawings behind <see cref="IconId"/>. Icons are drawn on a grid 100 units across with (0, 0) in
@@ -80,8 +81,8 @@ static partial class IconArt
             art.Colour(painter);
             return;
         }
-        if (style == IconStyle.Outlined) painter.Fill(art.Glyph.Grow(OutlineWidth), Palette.GlyphOutline);
-        painter.Fill(art.Glyph, Palette.Glyph);
+        if (style == IconStyle.Outlined) painter.Fill(art.Glyph.Grow(OutlineWidth), UiPalette.GlyphOutline);
+        painter.Fill(art.Glyph, UiPalette.Glyph);
     }
 
     // Asked on every icon lookup, so worked out once rather than by drawing up the art each time.

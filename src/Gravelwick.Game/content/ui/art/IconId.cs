@@ -1,4 +1,4 @@
-namespace Gravelwick.Game.Content.UI;
+namespace Gravelwick.Game.Content.UI.Art;
 
 /// <summary>The icons drawn by <see cref="UiSprites.Icon(IconId)"/>.</summary>
 public enum IconId

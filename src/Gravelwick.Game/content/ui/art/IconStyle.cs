@@ -1,4 +1,4 @@
-namespace Gravelwick.Game.Content.UI;
+namespace Gravelwick.Game.Content.UI.Art;
 
 /// <summary>How an icon is painted.</summary>
 public enum IconStyle

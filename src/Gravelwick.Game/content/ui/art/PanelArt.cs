@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gravelwick.Engine;
-using static Gravelwick.Game.Content.UI.Shapes;
+using Gravelwick.Game.Makers.Painter;
+using static Gravelwick.Game.Makers.Painter.Shapes;
 
-namespace Gravelwick.Game.Content.UI;
+namespace Gravelwick.Game.Content.UI.Art;
 
 /// <summary>The stretchable backgrounds and effect textures behind menus and dialogs, drawn in pixels.</summary>
 static class PanelArt
@@ -91,10 +92,10 @@ static class PanelArt
     {
         const int size = 64, cell = 16;
         var p = new VectorPainter(size, size);
-        p.Fill(Rect(0, 0, size, size), Palette.Paper);
+        p.Fill(Rect(0, 0, size, size), UiPalette.Paper);
         for (int y = 0; y < size; y += cell)
             for (int x = 0; x < size; x += cell)
-                if ((x / cell + y / cell) % 2 == 1) p.Fill(Rect(x, y, x + cell, y + cell), Palette.Ink);
+                if ((x / cell + y / cell) % 2 == 1) p.Fill(Rect(x, y, x + cell, y + cell), UiPalette.Ink);
         Texture2D texture = p.ToTexture(name);
         texture.repeat = true;
         return Sprite.Create(texture);

@@ -1,6 +1,7 @@
 using Gravelwick.Engine;
+using Gravelwick.Game.Makers.Painter;
 
-namespace Gravelwick.Game.Content.UI;
+namespace Gravelwick.Game.Content.UI.Art;
 
 /// <summary>
 /// The game's UI pictures, drawn by code the first time each is asked for and kept for the rest of the

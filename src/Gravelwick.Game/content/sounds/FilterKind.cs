@@ -1,8 +1,0 @@
-namespace Gravelwick.Game.Content.Sounds;
-
-enum FilterKind
-{
-    LowPass,
-    HighPass,
-    BandPass,
-}

@@ -1,0 +1,8 @@
+namespace Gravelwick.Game.Makers.Synth;
+
+enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

@@ -1,0 +1,10 @@
+namespace Gravelwick.Game.Makers.Synth;
+
+enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+    Noise,
+}
