@@ -23,6 +23,8 @@ public sealed class DesktopHost : GameHost
     readonly DesktopInput input = new();
     readonly DesktopAudio audio;
     readonly WindowDisplay display;
+    // Made once: a method group passed each frame would be a new delegate every frame.
+    readonly Func<DisplayMode, string?> showDisplay;
     readonly LogHub startupLog = new();
     readonly List<(LogType type, string message)> startupNotes = new();
     readonly Action<Image> writeScreenshots;
@@ -53,6 +55,7 @@ public sealed class DesktopHost : GameHost
             Context.TextMeasurer = new FontTextMeasurer(painter);
             renderer = new Renderer(Context, painter, GraphicsQuality.For(desktop.Quality));
             display = new WindowDisplay(renderer);
+            showDisplay = display.Show;
             audio = new DesktopAudio(Context.Mixer, startupLog);
         }
         catch
@@ -116,7 +119,7 @@ public sealed class DesktopHost : GameHost
     /// <summary>The display the game asks for, then screen size and focus, each frame.</summary>
     void SyncWindow()
     {
-        Context.Display.Apply(display.Show);
+        Context.Display.Apply(showDisplay);
         Context.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         Context.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
         Context.SetFocus(Raylib.IsWindowFocused());

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Gravelwick.Desktop.Diagnostics;
 using Gravelwick.Desktop.Rendering;
 using Gravelwick.Desktop.Soak;
 using Gravelwick.Engine;
@@ -23,6 +24,7 @@ public sealed record LaunchOptions
     /// <summary>The settings this run takes from the command line instead of the settings file.</summary>
     public SettingOverrides Overrides { get; init; } = new();
     public bool StressTest { get; init; }
+    public int StressMovers { get; init; } = RenderStressTest.DefaultMovers;
     public int? Level { get; init; }
     public int? Mode { get; init; }
     public int? Vehicle { get; init; }
@@ -115,12 +117,15 @@ public sealed record LaunchOptions
         soak.Options.Add(soakSeconds);
         soak.Options.Add(traceSaves);
         var stress = new Option<bool>("--stress-test") { Description = "Draw a synthetic heavy scene instead of the game, to measure frame times.", Hidden = true };
+        var stressMovers = Whole("--stress-movers", "N", "How many moving objects the stress scene has (default " + RenderStressTest.DefaultMovers + ").", 0, 100_000, "a number of 0 or more");
+        stressMovers.Hidden = true;
 
         var root = new RootCommand("Gravelwick: an arcade racing game.")
         {
             dataDir, headless, frames, screenshot, scene, seed, fixedDt, fullscreen, quality, stress, level, mode, vehicle, autoplay,
         };
         foreach (var o in new Option[] { windowed, windowSize, vsync, textSize, reducedMotion, highContrast, ghost }) root.Options.Add(o);
+        root.Options.Add(stressMovers);
         root.Options.Add(record);
         root.Options.Add(replay);
         root.Options.Add(telemetry);
@@ -179,6 +184,7 @@ public sealed record LaunchOptions
                     Ghost = r.GetValue(ghost)?.On,
                 },
                 StressTest = r.GetValue(stress),
+                StressMovers = r.GetValue(stressMovers) ?? RenderStressTest.DefaultMovers,
                 Level = r.GetValue(level) - 1,
                 Mode = r.GetValue(mode) - 1,
                 Vehicle = r.GetValue(vehicle) - 1,

@@ -43,7 +43,7 @@ public static class Program
         };
         launch = RaceCaptureFiles.Prepare(options, launch, Console.Error);
         if (launch is null) return LaunchOptions.UsageError;
-        IGameApp app = options.StressTest ? new RenderStressTest() : new GravelwickGame(hostOptions, launch);
+        IGameApp app = options.StressTest ? new RenderStressTest(options.StressMovers) : new GravelwickGame(hostOptions, launch);
         // The sounds take a few hundred milliseconds to make: the window opens meanwhile.
         if (!options.StressTest) GravelwickGame.PrepareInBackground();
         using var interrupt = ListenForStop();

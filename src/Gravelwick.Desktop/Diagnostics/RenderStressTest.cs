@@ -7,11 +7,13 @@ namespace Gravelwick.Desktop.Diagnostics;
 
 /// <summary>
 /// A synthetic heavy frame for measuring the renderer: about 36,000 triangles of static scenery merged
-/// into chunks, 200 moving objects drawn one by one, particles, labels, and 40 UI rectangles with 20
+/// into chunks, 200 moving objects (or --stress-movers) drawn one by one, particles, labels, and 40 UI rectangles with 20
 /// texts given straight to the renderer (every kind of UI drawing, so it also shows they look right).
 /// </summary>
-sealed class RenderStressTest : IGameApp
+sealed class RenderStressTest(int movers = RenderStressTest.DefaultMovers) : IGameApp
 {
+    public const int DefaultMovers = 200;
+
     public int StartScene => 0;
     public UIDrawList Interface { get; } = new();
 
@@ -48,7 +50,7 @@ sealed class RenderStressTest : IGameApp
         yield return 0.5f;
 
         var ball = Primitives.Sphere(0.6f, 10, 6, new Color32(255, 255, 255));
-        for (int i = 0; i < 200; i++)
+        for (int i = 0; i < movers; i++)
         {
             var go = new GameObject("Mover");
             go.transform.position = new Vector3(Random.Range(-60f, 60f), 2f, Random.Range(-40f, 80f));

@@ -60,9 +60,9 @@ sealed class ParticlePass : IDisposable
             most += Math.Max(systems[i].maxParticles, 0);
             if (Shown(systems[i], cullingMask)) needed += systems[i].particleCount;
         }
-        // Room for every system of the scene at its fullest, made as soon as they are there (while the
-        // level loads), not regrown mid-race when the effects fill up.
-        Reserve(Math.Min(Math.Max(needed, most), MaxQuads));
+        // Room for the most quads the pass ever draws, made as soon as a scene has particles (while the
+        // level loads): effects made mid-race (a first crash, the finish) then never regrow it.
+        if (most > 0 || needed > 0) Reserve(MaxQuads);
         if (needed == 0) return;
 
         int quads = 0;

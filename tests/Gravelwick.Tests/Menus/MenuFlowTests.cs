@@ -251,13 +251,21 @@ public class MenuFlowTests
     public void The_menus_allocate_nothing_frame_to_frame()
     {
         using var s = Start();
+        // The window lays each menu out and builds its draw list every frame: so does this run.
+        s.Host.BuildUIDrawList = true;
         for (int menu = 0; menu < 4; menu++)
         {
             s.GoTo(menu);
             s.Host.Step(30);
             long before = GC.GetAllocatedBytesForCurrentThread();
             s.Host.Step(60);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal((menu, 0L), (menu, GC.GetAllocatedBytesForCurrentThread() - before));
         }
+        s.GoTo(0);
+        s.Host.Click("MainMenu/Settings");
+        s.Host.Step(30);
+        long atSettings = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - atSettings);
     }
 }
