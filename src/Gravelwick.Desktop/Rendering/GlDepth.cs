@@ -10,6 +10,7 @@ static partial class GlDepth
 {
     const uint DepthComponent = 0x1902;
     const uint Float = 0x1406;
+    // Whether this process can reach the GL library at all: a fact of the machine, not of one run.
     static bool unavailable;
 
     public static unsafe float Read(int x, int y)

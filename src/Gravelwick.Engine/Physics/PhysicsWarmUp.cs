@@ -15,6 +15,7 @@ namespace Gravelwick.Engine;
 /// </summary>
 static class PhysicsWarmUp
 {
+    // Compiled code is shared by the whole process, so the warm-up runs once per process, not per run.
     static int started;
 
     public static void Start()
