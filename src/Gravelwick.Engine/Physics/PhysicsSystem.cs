@@ -29,6 +29,9 @@ sealed class PhysicsSystem : IDisposable
     {
         // The regular solver's order varies from one process to the next; a seeded run must repeat.
         world = new World { SolveMode = SolveMode.Deterministic };
+        // The library's bookkeeping grows at first use; a race should find it grown already.
+        PhysicsReserve.World(world);
+        PhysicsReserve.SteppingThread();
         contacts = new ContactTracker(ctx, layers);
         world.BroadPhaseFilter = contacts;
         Registry = new PhysicsRegistry(world, contacts.OnBeginCollide);
