@@ -44,7 +44,8 @@ sealed class GpuMeshCache : IDisposable
         public bool broken;
     }
 
-    readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    // Sized for a level's meshes, so the first sight of one more mid-race does not grow the table.
+    readonly Dictionary<Mesh, Entry> entries = new(1024, ReferenceEqualityComparer.Instance);
     readonly LogHub log;
     Vertex[] staging = new Vertex[1024];
 

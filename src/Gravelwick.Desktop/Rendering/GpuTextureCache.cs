@@ -24,7 +24,7 @@ sealed class GpuTextureCache : IDisposable
         public bool repeat;
     }
 
-    readonly Dictionary<Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Texture2D, Entry> entries = new(256, ReferenceEqualityComparer.Instance);
 
     public unsafe RlTexture Get(Texture2D source, int frame)
     {

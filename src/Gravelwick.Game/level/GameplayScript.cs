@@ -73,7 +73,6 @@ public sealed class GameplayScript : Behaviour
         Toolbox.GameManager.Analytics_LevelStart();
         AdsManager.instance?.RequestAd(AdType.INTERSTITIAL);
         Toolbox.Soundmanager.PlayBGSound(Toolbox.Soundmanager.gameBG);
-        if (levelsManager?.CurLevelData is { type: LevelData.LevelType.LAP } lapRace) Toolbox.HUDListner?.PrepareLapCaptions(lapRace.laps);
         levelCompleted = false;
     }
 
