@@ -307,6 +307,11 @@ sealed class PhysicsRegistry
         if (!wanted)
         {
             if (s is { registered: true }) Unregister(s);
+            if (c.isDestroyed && s?.parkedStaticBody is { } parked)
+            {
+                if (!world.IsDisposed) world.Remove(parked);
+                s.parkedStaticBody = null;
+            }
             return;
         }
         Rigidbody? home = FindHome(c);
@@ -363,7 +368,8 @@ sealed class PhysicsRegistry
         }
         else
         {
-            var body = NewBody();
+            var body = s.parkedStaticBody ?? NewBody();
+            s.parkedStaticBody = null;
             body.MotionType = MotionType.Static;
             body.Tag = s.collider;
             body.Friction = 0.5f;
@@ -393,7 +399,9 @@ sealed class PhysicsRegistry
         else if (s.staticBody is { } body)
         {
             body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
-            world.Remove(body);
+            // Switched off, not gone (a refill that comes back): the bare body waits for it.
+            if (s.collider.isDestroyed) world.Remove(body);
+            else s.parkedStaticBody = body;
             s.staticBody = null;
             s.transform.staticShapeCount--;
             RemoveAt(Statics, s.slot, SetShapeSlot);
