@@ -53,6 +53,9 @@ sealed class PhysicsSystem : IDisposable
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int TriggerOverlapCount => contacts.OverlapCount;
 
+    /// <summary>The library's tree of shapes, for tests that hold our queries to the library's own.</summary>
+    public Jitter2.Collision.DynamicTree ShapeTree => world.DynamicTree;
+
     /// <summary>The slots of the library's table of potential pairs, and the pairs in it.</summary>
     public (int Slots, int Pairs) PairTableInfo => world.DynamicTree.HashSetInfo;
 
