@@ -28,6 +28,7 @@ sealed class Renderer : IDisposable
     readonly CameraView[] views = new CameraView[8];
     readonly SceneLighting[] lighting = new SceneLighting[8];
     RenderTexture2D scaled;
+    bool? scaledSmooth;
     int frame;
 
     public Renderer(EngineContext ctx, TextPainter painter, GraphicsQuality quality)
@@ -116,7 +117,12 @@ sealed class Renderer : IDisposable
             {
                 if (scaled.Texture.Id != 0) Raylib.UnloadRenderTexture(scaled);
                 scaled = Raylib.LoadRenderTexture(tw, th);
-                Raylib.SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
+                scaledSmooth = null;
+            }
+            if (scaledSmooth != Quality.SmoothStretch)
+            {
+                scaledSmooth = Quality.SmoothStretch;
+                Raylib.SetTextureFilter(scaled.Texture, Quality.SmoothStretch ? TextureFilter.Bilinear : TextureFilter.Point);
             }
             Raylib.BeginTextureMode(scaled);
         }
