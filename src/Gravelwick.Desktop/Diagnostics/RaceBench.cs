@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Text.Json;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
@@ -27,6 +28,8 @@ sealed class RaceBench
     long bytesAtStart, bytesAtEnd, lastBytes, mostBytesInAFrame;
     int allocatingFrames;
     int gen0, gen1, gen2;
+    long jitMethods;
+    TimeSpan jitTime;
     double simulatedSeconds;
     RunPhase last = RunPhase.Elsewhere;
 
@@ -91,6 +94,8 @@ sealed class RaceBench
         gen0 = GC.CollectionCount(0);
         gen1 = GC.CollectionCount(1);
         gen2 = GC.CollectionCount(2);
+        jitMethods = JitInfo.GetCompiledMethodCount();
+        jitTime = JitInfo.GetCompilationTime();
     }
 
     void StopRacing(long at)
@@ -100,6 +105,8 @@ sealed class RaceBench
         gen0 = GC.CollectionCount(0) - gen0;
         gen1 = GC.CollectionCount(1) - gen1;
         gen2 = GC.CollectionCount(2) - gen2;
+        jitMethods = JitInfo.GetCompiledMethodCount() - jitMethods;
+        jitTime = JitInfo.GetCompilationTime() - jitTime;
     }
 
     /// <summary>Writes the figures as one JSON object (a run stopped mid-race reports the frames so far).</summary>
@@ -128,6 +135,9 @@ sealed class RaceBench
         json["gen0Collections"] = gen0;
         json["gen1Collections"] = gen1;
         json["gen2Collections"] = gen2;
+        // Compiling shares the one core with the race: what was compiled while racing, on every thread.
+        json["jitMethodsWhileRacing"] = jitMethods;
+        json["jitMsWhileRacing"] = Math.Round(jitTime.TotalMilliseconds, 1);
         json["peakWorkingSetMB"] = Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1);
         if (menuShown != 0)
         {

@@ -14,18 +14,14 @@ namespace Gravelwick.Engine;
 sealed class PhysicsQueries
 {
     readonly World world;
-    readonly DynamicTree.RayCastFilterPre rayCandidate;
-    readonly DynamicTree.RayCastFilterPost rayHit;
+    readonly TreeRayCast rays;
     readonly List<IDynamicTreeProxy> candidates = new(64);
     readonly List<Collider> overlapScratch = new(32);
-    int rayMask;
-    bool rayHitsTriggers;
 
     public PhysicsQueries(World world)
     {
         this.world = world;
-        rayCandidate = AcceptsRayCandidate;
-        rayHit = AcceptsRayHit;
+        rays = new TreeRayCast(world.DynamicTree);
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers)
@@ -34,11 +30,9 @@ sealed class PhysicsQueries
         float len = direction.Length();
         if (!(len > 1e-12f) || !float.IsFinite(len) || !JitterMath.IsFinite(origin) || !(maxDistance > 0f)) return false;
         Vector3 dir = direction / len;
-        rayMask = layerMask;
-        rayHitsTriggers = hitTriggers;
         float limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        if (!world.DynamicTree.RayCast(origin, dir, limit, rayCandidate, rayHit, out var proxy, out var normal, out float lambda)) return false;
-        if (proxy is not ColliderShape s) return false;
+        JVector from = origin, along = dir;
+        if (!rays.Cast(in from, in along, limit, layerMask, hitTriggers, out var s, out var normal, out float lambda)) return false;
         hit.collider = s.collider;
         hit.distance = lambda;
         hit.point = origin + dir * lambda;
@@ -47,14 +41,6 @@ sealed class PhysicsQueries
         hit.normal = nl > 1e-12f ? n / nl : -dir;
         return true;
     }
-
-    bool AcceptsRayCandidate(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape s && (rayHitsTriggers || !s.isTrigger) && (rayMask & (1 << (s.gameObject.layer & 31))) != 0;
-
-    // A ray starting inside a shape reports it at distance 0 with no normal; like a sensor inside its own
-    // collider, it should look past it.
-    static bool AcceptsRayHit(DynamicTree.RayCastResult result) =>
-        result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
 
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask)
     {

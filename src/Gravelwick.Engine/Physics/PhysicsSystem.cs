@@ -18,6 +18,7 @@ sealed class PhysicsSystem : IDisposable
     readonly PhysicsQueries queries;
     readonly TiltLock tiltLock;
     readonly BodyContacts bodyContacts;
+    readonly PairTable pairs;
 
     public readonly PhysicsRegistry Registry;
     public readonly JointSet Joints;
@@ -31,6 +32,7 @@ sealed class PhysicsSystem : IDisposable
         world = new World { SolveMode = SolveMode.Deterministic };
         contacts = new ContactTracker(ctx, layers);
         world.BroadPhaseFilter = contacts;
+        pairs = new PairTable(world.DynamicTree);
         Registry = new PhysicsRegistry(world, contacts.OnBeginCollide);
         Joints = new JointSet(world);
         poses = new PoseSync(Registry);
@@ -51,6 +53,12 @@ sealed class PhysicsSystem : IDisposable
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int TriggerOverlapCount => contacts.OverlapCount;
 
+    /// <summary>The library's tree of shapes, for tests that hold our queries to the library's own.</summary>
+    public Jitter2.Collision.DynamicTree ShapeTree => world.DynamicTree;
+
+    /// <summary>The slots of the library's table of potential pairs, and the pairs in it.</summary>
+    public (int Slots, int Pairs) PairTableInfo => world.DynamicTree.HashSetInfo;
+
     public void Step(float dt)
     {
         if (world.IsDisposed || !(dt > 0f)) return;
@@ -61,6 +69,7 @@ sealed class PhysicsSystem : IDisposable
         if (Joints.Count > 0) Joints.Update();
         poses.Drive(dt);
         world.Step(dt, false);
+        pairs.Trim();
         contacts.EndStep();
         poses.PushTransforms();
         contacts.Dispatch();

@@ -41,7 +41,7 @@ public class RaceBenchTests
             var frame = root.GetProperty("frameMs");
             Assert.True(frame.GetProperty("median").GetDouble() <= frame.GetProperty("p99").GetDouble());
             Assert.True(frame.GetProperty("p99").GetDouble() <= frame.GetProperty("worst").GetDouble());
-            foreach (var name in new[] { "updateMs", "renderMs", "bytesPerFrame", "allocatingFrames", "mostBytesInAFrame", "gen0Collections", "gen1Collections", "gen2Collections", "peakWorkingSetMB", "startToMenuMs", "bootDelayMs", "startToMenuBesidesBootDelayMs", "playToRaceMs", "timesRealTime" })
+            foreach (var name in new[] { "updateMs", "renderMs", "bytesPerFrame", "allocatingFrames", "mostBytesInAFrame", "gen0Collections", "gen1Collections", "gen2Collections", "peakWorkingSetMB", "startToMenuMs", "bootDelayMs", "startToMenuBesidesBootDelayMs", "playToRaceMs", "timesRealTime", "jitMethodsWhileRacing", "jitMsWhileRacing" })
                 Assert.True(root.TryGetProperty(name, out _), name + " is reported");
         }
         finally
