@@ -87,7 +87,7 @@ public static class Program
 
     static int RunHeadless(HostOptions hostOptions, IGameApp app, LaunchOptions options)
     {
-        using var host = new HeadlessHost(hostOptions) { ThrowOnComponentException = false, BuildUIDrawList = false };
+        using var host = new HeadlessHost(hostOptions) { ThrowOnComponentException = false, BuildUIDrawList = false, KeepLog = false };
         using var log = new ConsoleLog(host.Context.Log);
         if (options.Screenshot is not null)
             Console.Out.WriteLine($"Headless run: nothing is drawn, so no screenshot is written to {options.Screenshot}.");
@@ -98,7 +98,6 @@ public static class Program
             while (!host.QuitRequested && !stopRequested && (options.Frames is not int n || host.FramesRun < n))
             {
                 host.Step();
-                host.Log.Clear(); // already echoed to the terminal
                 if (bench is null) continue;
                 bench.FrameDone(host, host.FrameTime);
                 if (bench.Done) break;
