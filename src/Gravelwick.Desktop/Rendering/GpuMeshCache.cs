@@ -44,7 +44,8 @@ sealed class GpuMeshCache : IDisposable
         public bool broken;
     }
 
-    readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    // Sized for a level's meshes, so the first sight of one more mid-race does not grow the table.
+    readonly Dictionary<Mesh, Entry> entries = new(1024, ReferenceEqualityComparer.Instance);
     readonly LogHub log;
     Vertex[] staging = new Vertex[1024];
 
@@ -131,9 +132,17 @@ sealed class GpuMeshCache : IDisposable
         if (frame % SweepEveryFrames != 0) return;
         foreach (var (mesh, e) in entries)
         {
-            if (!mesh.IsDestroyed && frame - e.lastUsedFrame < UnusedFramesBeforeFree) continue;
-            Free(e);
-            entries.Remove(mesh);
+            if (mesh.IsDestroyed)
+            {
+                Free(e);
+                entries.Remove(mesh);
+            }
+            else if (e.version != -1 && frame - e.lastUsedFrame >= UnusedFramesBeforeFree)
+            {
+                // Out of sight a while: its buffers go but its entry stays, so seeing it again costs an upload, not garbage.
+                Free(e);
+                e.version = -1;
+            }
         }
     }
 

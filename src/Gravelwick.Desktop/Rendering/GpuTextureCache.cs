@@ -24,7 +24,7 @@ sealed class GpuTextureCache : IDisposable
         public bool repeat;
     }
 
-    readonly Dictionary<Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Texture2D, Entry> entries = new(256, ReferenceEqualityComparer.Instance);
 
     public unsafe RlTexture Get(Texture2D source, int frame)
     {
@@ -70,7 +70,9 @@ sealed class GpuTextureCache : IDisposable
         {
             if (!source.IsDestroyed && frame - e.lastUsedFrame < UnusedFramesBeforeFree) continue;
             if (e.texture.Id != 0) Raylib.UnloadTexture(e.texture);
-            entries.Remove(source);
+            e.texture = default;
+            // A texture only out of use keeps its entry: using it again uploads it, without garbage.
+            if (source.IsDestroyed) entries.Remove(source);
         }
     }
 

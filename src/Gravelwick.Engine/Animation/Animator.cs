@@ -6,8 +6,9 @@ namespace Gravelwick.Engine;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    readonly Dictionary<string, int> ints = new();
-    readonly HashSet<string> triggers = new();
+    // Sized with the component, so the first parameter set in play (a pedestrian's first step) makes no garbage.
+    readonly Dictionary<string, int> ints = new(4);
+    readonly HashSet<string> triggers = new(4);
 
     public AnimatorController? runtimeAnimatorController;
     public float speed = 1f;

@@ -20,7 +20,7 @@ public sealed class AudioSource : Behaviour
     internal double position;
     internal bool playing;
     internal bool paused;
-    internal readonly List<AudioMixer.OneShot> oneShots = new(4);
+    internal readonly List<AudioMixer.OneShot> oneShots = new(16);
 
     public bool isPlaying => (playing && !paused) || oneShots.Count > 0;
     /// <summary>Playback position of the main clip in seconds.</summary>

@@ -67,6 +67,8 @@ public abstract class Behaviour : Component
     public void Invoke(string methodName, float time) => EngineContext.Current.Invoker.Schedule(this, methodName, time, -1f);
     /// <summary>As <see cref="Invoke"/>, after <paramref name="time"/> seconds of real time: it runs while the game is paused.</summary>
     public void InvokeRealtime(string methodName, float time) => EngineContext.Current.Invoker.Schedule(this, methodName, time, -1f, unscaled: true);
+    /// <summary>Looks up a method this component will <see cref="Invoke"/> in play, so its first call there costs no garbage.</summary>
+    public void PrepareInvoke(string methodName) => Invoker.Prepare(GetType(), methodName);
     public void InvokeRepeating(string methodName, float time, float repeatRate) => EngineContext.Current.Invoker.Schedule(this, methodName, time, repeatRate);
     public void CancelInvoke() => EngineContext.Current.Invoker.Cancel(this, null);
     public void CancelInvoke(string methodName) => EngineContext.Current.Invoker.Cancel(this, methodName);

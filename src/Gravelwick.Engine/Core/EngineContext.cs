@@ -23,7 +23,8 @@ public sealed class EngineContext
     // What a host with a window draws (see Drawn), kept by the components as they are enabled and disabled.
     internal readonly List<MeshRenderer> MeshRenderers = new(256);
     internal readonly List<TextMesh> TextMeshes = new();
-    internal readonly List<ParticleSystem> ParticleSystems = new();
+    // Room for a level's emitters and every pooled effect showing at once, so a burst of sparks never grows it.
+    internal readonly List<ParticleSystem> ParticleSystems = new(256);
     internal readonly List<LensFlare> LensFlares = new();
 
     public readonly TimeState Time = new();

@@ -13,14 +13,15 @@ sealed class Invoker
     readonly List<Entry> due = new(16);
     /// <summary>Finished entries, reused so that scheduling in play allocates nothing.</summary>
     readonly Stack<Entry> spare = new(16);
-    // Calling through a prepared invoker rather than MethodInfo.Invoke costs no garbage per call.
-    static readonly Dictionary<(Type, string), MethodInvoker?> methods = new();
+    // Calling through a prepared delegate costs no garbage per call (a reflection invoker makes some
+    // when it compiles itself after its first calls).
+    static readonly Dictionary<(Type, string), Action<Behaviour>?> methods = new();
     static readonly Lock gate = new();
 
     sealed class Entry
     {
         public Behaviour target = null!;
-        public MethodInvoker method = null!;
+        public Action<Behaviour> method = null!;
         public string name = "";
         public double at;
         public float repeat;
@@ -28,7 +29,14 @@ sealed class Invoker
         public bool cancelled;
     }
 
-    public Invoker(EngineContext ctx) => this.ctx = ctx;
+    public Invoker(EngineContext ctx)
+    {
+        this.ctx = ctx;
+        for (int i = 0; i < 16; i++) spare.Push(new Entry());
+    }
+
+    /// <summary>Looks the method up ahead, so that its first scheduling in play allocates nothing.</summary>
+    public static void Prepare(Type target, string methodName) => Resolve(target, methodName);
 
     public void Schedule(Behaviour target, string methodName, float delay, float repeat, bool unscaled = false)
     {
@@ -49,7 +57,7 @@ sealed class Invoker
         entries.Add(e);
     }
 
-    static MethodInvoker? Resolve(Type t, string name)
+    static Action<Behaviour>? Resolve(Type t, string name)
     {
         lock (gate)
         {
@@ -58,11 +66,25 @@ sealed class Invoker
             MethodInfo? m = null;
             for (Type? k = t; k is not null && m is null; k = k.BaseType)
                 m = k.GetMethod(name, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            invoker = m is null ? null : MethodInvoker.Create(m);
+            invoker = m is null ? null : Caller(m);
             methods[(t, name)] = invoker;
             return invoker;
         }
     }
+
+    static Action<Behaviour> Caller(MethodInfo m)
+    {
+        if (m.ReturnType != typeof(void))
+        {
+            var invoker = MethodInvoker.Create(m);
+            return b => invoker.Invoke(b);
+        }
+        var open = m.CreateDelegate(typeof(Action<>).MakeGenericType(m.DeclaringType!));
+        var wrap = typeof(Invoker).GetMethod(nameof(Wrap), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(m.DeclaringType!);
+        return (Action<Behaviour>)wrap.Invoke(null, [open])!;
+    }
+
+    static Action<Behaviour> Wrap<T>(Action<T> call) where T : Behaviour => b => call((T)b);
 
     public void Cancel(Behaviour target, string? name)
     {
@@ -88,7 +110,7 @@ sealed class Invoker
         {
             if (e.cancelled || e.target.isDestroyed) { e.cancelled = true; continue; }
             if (e.repeat > 0f) e.at += e.repeat; else e.cancelled = true;
-            try { e.method.Invoke(e.target); }
+            try { e.method(e.target); }
             catch (TargetInvocationException ex) { ctx.ReportException(ex.InnerException ?? ex, e.target); }
             catch (Exception ex) { ctx.ReportException(ex, e.target); }
         }

@@ -17,7 +17,7 @@ public sealed class HeadlessHost : GameHost
     {
         NullPlatform = platform;
         FrameTime = options.FixedDeltaTime > 0 ? options.FixedDeltaTime : 1f / 60f;
-        Context.Log.MessageReceived += (type, msg) => Log.Add((type, msg));
+        Context.Log.MessageReceived += (type, msg) => { if (KeepLog) Log.Add((type, msg)); };
         Context.CallbackException += (e, _) => exceptions.Add(e);
     }
 
@@ -28,6 +28,11 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Throw from <see cref="Step"/> when a component callback threw during the frame.</summary>
     public bool ThrowOnComponentException { get; set; } = true;
     public List<(LogType type, string message)> Log { get; } = new();
+    /// <summary>
+    /// Whether <see cref="Log"/> collects the lines. A run from the command line prints them instead, and
+    /// a frame that logs more lines than any before would grow the list.
+    /// </summary>
+    public bool KeepLog { get; set; } = true;
 
     /// <summary>
     /// Builds <see cref="EngineContext.UIDrawList"/> each frame, for callers that look at what would be drawn.

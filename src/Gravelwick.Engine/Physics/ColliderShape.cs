@@ -23,6 +23,8 @@ sealed class ColliderShape : TransformedShape
     /// <summary>The rigid body this shape moves with; null for static scenery, which gets a body of its own.</summary>
     public Rigidbody? rigidbody;
     public JBody? staticBody;
+    /// <summary>The static body of a collider switched off for now, kept for when it comes back: making one is garbage.</summary>
+    public JBody? parkedStaticBody;
     /// <summary>Slot in the owner's list: the body's shapes, or the world's static shapes.</summary>
     public int slot = -1;
 

@@ -127,9 +127,16 @@ sealed class PhysicsRegistry
         else if (rb.body is not null && rb.layoutDirty) LayOut(rb);
     }
 
+    JBody NewBody()
+    {
+        var body = world.CreateRigidBody();
+        PhysicsReserve.Body(body);
+        return body;
+    }
+
     void CreateBody(Rigidbody rb)
     {
-        var body = rb.parkedBody ?? world.CreateRigidBody();
+        var body = rb.parkedBody ?? NewBody();
         rb.parkedBody = null;
         body.Tag = rb;
         rb.body = body;
@@ -177,7 +184,7 @@ sealed class PhysicsRegistry
         rb.body = null;
         rb.registry = null;
         rb.ForgetMotion();
-        RemoveAt(Bodies, rb.slot, static (x, s) => x.slot = s);
+        RemoveAt(Bodies, rb.slot, SetBodySlot);
         rb.slot = -1;
     }
 
@@ -300,6 +307,11 @@ sealed class PhysicsRegistry
         if (!wanted)
         {
             if (s is { registered: true }) Unregister(s);
+            if (c.isDestroyed && s?.parkedStaticBody is { } parked)
+            {
+                if (!world.IsDisposed) world.Remove(parked);
+                s.parkedStaticBody = null;
+            }
             return;
         }
         Rigidbody? home = FindHome(c);
@@ -356,7 +368,8 @@ sealed class PhysicsRegistry
         }
         else
         {
-            var body = world.CreateRigidBody();
+            var body = s.parkedStaticBody ?? NewBody();
+            s.parkedStaticBody = null;
             body.MotionType = MotionType.Static;
             body.Tag = s.collider;
             body.Friction = 0.5f;
@@ -380,16 +393,18 @@ sealed class PhysicsRegistry
         {
             rb.body?.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             if (s.chain.Length > 0) rb.childShapeCount--;
-            RemoveAt(rb.shapes, s.slot, static (x, i) => x.slot = i);
+            RemoveAt(rb.shapes, s.slot, SetShapeSlot);
             MarkMass(rb);
         }
         else if (s.staticBody is { } body)
         {
             body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
-            world.Remove(body);
+            // Switched off, not gone (a refill that comes back): the bare body waits for it.
+            if (s.collider.isDestroyed) world.Remove(body);
+            else s.parkedStaticBody = body;
             s.staticBody = null;
             s.transform.staticShapeCount--;
-            RemoveAt(Statics, s.slot, static (x, i) => x.slot = i);
+            RemoveAt(Statics, s.slot, SetShapeSlot);
         }
         s.slot = -1;
         s.rigidbody = null;
@@ -417,6 +432,10 @@ sealed class PhysicsRegistry
         if ((Quaternion)body.Orientation != rot) body.Orientation = rot;
         s.Place(JitterMath.WorldToFrame(pos, rot));
     }
+
+    // Made with the type, not at the first removal (a coin picked up mid-race).
+    static readonly Action<Rigidbody, int> SetBodySlot = static (x, s) => x.slot = s;
+    static readonly Action<ColliderShape, int> SetShapeSlot = static (x, i) => x.slot = i;
 
     /// <summary>Swap-remove that keeps each item's slot index right.</summary>
     static void RemoveAt<T>(List<T> list, int slot, Action<T, int> setSlot)

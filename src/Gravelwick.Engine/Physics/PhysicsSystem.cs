@@ -30,6 +30,9 @@ sealed class PhysicsSystem : IDisposable
     {
         // The regular solver's order varies from one process to the next; a seeded run must repeat.
         world = new World { SolveMode = SolveMode.Deterministic };
+        // The library's bookkeeping grows at first use; a race should find it grown already.
+        PhysicsReserve.World(world);
+        PhysicsReserve.SteppingThread();
         contacts = new ContactTracker(ctx, layers);
         world.BroadPhaseFilter = contacts;
         pairs = new PairTable(world.DynamicTree);

@@ -46,12 +46,28 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void Awake()
     {
-        pool = new Particle[Math.Max(1, maxParticles)];
+        Reserve();
         if (playOnAwake) Play();
     }
 
+    /// <summary>
+    /// Makes the particle pool now, for an effect made ahead of need: its object first wakes when it is
+    /// shown, which may be in the middle of a race.
+    /// </summary>
+    public void Reserve()
+    {
+        int size = Math.Max(1, maxParticles);
+        if (pool.Length != size) pool = new Particle[size];
+    }
+
     protected internal override void OnEnable() => EngineContext.Current.ParticleSystems.Add(this);
-    protected internal override void OnDisable() => EngineContext.Current.ParticleSystems.Remove(this);
+    protected internal override void OnDisable()
+    {
+        // By reference: the list's own Remove makes the type's equality comparer at its first use.
+        var all = EngineContext.Current.ParticleSystems;
+        for (int i = all.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(all[i], this)) { all.RemoveAt(i); return; }
+    }
 
     public void Play() { playing = true; elapsed = 0f; }
     public void Stop() { playing = false; }

@@ -15,7 +15,8 @@ public static class CameraRig
         shake.continousShake = true;
         shake.continousShakeAmount = 0.004f;
         camObj.AddComponent<ImpactShake>();
-        EffectSpawner.ForLevel().Prewarm(CrashHit.Template, 6);
+        // The knocks of a full grid overlap (each shows for over a second): enough copies, made now.
+        EffectSpawner.ForLevel().Prewarm(CrashHit.Template, 16);
         return shake;
     }
 }

@@ -59,6 +59,7 @@ public sealed class EffectSpawner : Behaviour
         pooled.template = template;
         pooled.spawner = this;
         pooled.systems = go.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        foreach (var ps in pooled.systems) ps.Reserve();
         return go;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Packages.AI;
@@ -42,8 +41,10 @@ public sealed class GameplayScript : Behaviour
     public List<GameObject> aiCars = new();
     public Color[] randomColors = Array.Empty<Color>();
 
-    static readonly WaitForSeconds OneSecond = new(1f);
-    Coroutine? playClock;
+    // The play clock ticks once a second of scaled time from GO, counted here rather than by a timed
+    // routine, which would be made (garbage) at GO.
+    bool playClockRunning;
+    float playClockSeconds;
 
     public GameObject? PlayerObject => playerObject;
 
@@ -78,6 +79,19 @@ public sealed class GameplayScript : Behaviour
     protected override void Update()
     {
         if (raceStarted && !levelCompleted && !levelFailed) raceSeconds += Time.deltaTime;
+        if (playClockRunning) TickPlayClock();
+    }
+
+    void TickPlayClock()
+    {
+        playClockSeconds += Time.deltaTime;
+        while (playClockSeconds >= 1f)
+        {
+            playClockSeconds -= 1f;
+            if (levelFailed || levelCompleted) continue;
+            gameplayTime_Seconds++;
+            if (gameplayTime_Seconds % 60 == 0) canShowReviewMenu = true;
+        }
     }
 
     /// <summary>The share of the route the player's car has covered, 0 to 1 (for a lap race, of all its laps).</summary>
@@ -155,18 +169,7 @@ public sealed class GameplayScript : Behaviour
     {
         Toolbox.HUDListner?.EnableHud();
         Toolbox.Soundmanager.PlayBGSound(Toolbox.Soundmanager.gameBG);
-        if (playClock is null) playClock = StartCoroutine(PlayTime());
-    }
-
-    IEnumerator PlayTime()
-    {
-        while (true)
-        {
-            yield return OneSecond;
-            if (levelFailed || levelCompleted) continue;
-            gameplayTime_Seconds++;
-            if (gameplayTime_Seconds % 60 == 0) canShowReviewMenu = true;
-        }
+        playClockRunning = true;
     }
 
     public void RaceEndHandling()

@@ -161,9 +161,18 @@ public sealed class HUDListner : Behaviour
         if (s != shownSeconds)
         {
             shownSeconds = s;
-            shownText = FormatTime(s);
+            shownText = s < timeTexts.Length ? timeTexts[s] : FormatTime(s);
         }
         return shownText;
+    }
+
+    // Ten minutes of clock faces, made once, so the countdown of a time sprint allocates nothing as it ticks.
+    static readonly string[] timeTexts = BuildTimeTexts();
+    static string[] BuildTimeTexts()
+    {
+        var t = new string[600];
+        for (int i = 0; i < t.Length; i++) t[i] = FormatTime(i);
+        return t;
     }
 
     public static string FormatTime(int s) => string.Format(CultureInfo.InvariantCulture, "{0:D2} : {1:D2}", s / 60, s % 60);
@@ -214,7 +223,25 @@ public sealed class HUDListner : Behaviour
     {
         lapObj?.SetActive(true);
         int laps = Toolbox.GameplayScript?.levelsManager?.CurLevelData?.laps ?? 0;
-        if (lapTxt is not null) lapTxt.text = "Lap: " + _str + "/" + laps;
+        if (lapTxt is not null) lapTxt.text = LapCaption(_str, laps);
+    }
+
+    string[] lapCaptions = Array.Empty<string>();
+    int lapCaptionsOf = -1;
+
+    /// <summary>Makes every lap's caption while the level loads, not as the laps go by.</summary>
+    public void PrepareLapCaptions(int laps)
+    {
+        if (laps == lapCaptionsOf) return;
+        lapCaptionsOf = laps;
+        lapCaptions = new string[Math.Max(0, laps) + 1];
+        for (int i = 0; i < lapCaptions.Length; i++) lapCaptions[i] = "Lap: " + i + "/" + laps;
+    }
+
+    string LapCaption(int lap, int laps)
+    {
+        PrepareLapCaptions(laps);
+        return lap >= 0 && lap < lapCaptions.Length ? lapCaptions[lap] : "Lap: " + lap + "/" + laps;
     }
 
     public void SetLvlTxt(string _str) { if (levelTxt is not null) levelTxt.text = _str; }

@@ -58,6 +58,7 @@ public sealed class LevelsManager : Behaviour
         int level = Toolbox.DB.prefs.lastSelectedLevel;
         curLevelData = Resources.Load<LevelData>(LevelData.ResourcePath(level));
         Toolbox.HUDListner?.SetLvlTxt("Level " + (level + 1));
+        if (curLevelData is { type: LevelData.LevelType.LAP } laps) Toolbox.HUDListner?.PrepareLapCaptions(laps.laps);
     }
 
     public void SpawnPlayer()

@@ -10,7 +10,8 @@ public sealed class RaceCountdownDisplay : Behaviour
     /// <summary>The race's target, under the numbers.</summary>
     public Text? targetLabel;
     public Color[] colors = { new(1f, 0.35f, 0.3f), new(1f, 0.75f, 0.2f), new(1f, 0.93f, 0.3f), new(0.3f, 0.95f, 0.45f) };
-    static readonly string[] steps = { "3", "2", "1", "GO!" };
+    // Made with the component: as a static it would be made at the first number shown, mid-countdown.
+    readonly string[] steps = { "3", "2", "1", "GO!" };
     float elapsed;
 
     protected override void OnEnable()

@@ -44,9 +44,11 @@ public sealed class CarPositionManager : Behaviour
         if (system is null) return;
         var children = system.transform.Children;
         for (int i = 0; i < children.Count; i++) PositionsList.Add(new PositionClass(children[i].gameObject, false));
-        // The walk's log lines are made now, on the grid, rather than at the first route point.
+        // The walk's log lines (and the lap's end line) are made now, on the grid, rather than at the first route point.
         for (int i = 0; i < PositionsList.Count; i++) CheckLine(PositionsList[i].position.tag, false);
         for (int i = 0; i < PositionsList.Count; i++) CheckLine(PositionsList[i].position.tag, true);
+        for (int i = 0; i < PositionsList.Count; i++)
+            if (PositionsList[i].position.tag.Contains("FinishPoint", StringComparison.Ordinal)) LapEndLine(PositionsList[i].position);
         if (PositionsList.Count > 0) Distance = System.Numerics.Vector3.Distance(PositionsList[0].position.transform.position, transform.position);
     }
 

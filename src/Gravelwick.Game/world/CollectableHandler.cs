@@ -17,6 +17,12 @@ public sealed class CollectableHandler : Behaviour
     /// <summary>The level's sparks, played where the item is collected.</summary>
     public EffectPool? collectEffects;
 
+    // A refill collected in a race comes back later: the call back is looked up while the level loads.
+    protected override void Start()
+    {
+        if (type == Type.BOOST) PrepareInvoke(nameof(EnableObj));
+    }
+
     public void OnCollect()
     {
         switch (type)
@@ -36,7 +42,7 @@ public sealed class CollectableHandler : Behaviour
                 obj?.SetActive(false);
                 Toolbox.HUDListner?.FillNos();
                 Flourish();
-                Invoke("EnableObj", 5f);
+                Invoke(nameof(EnableObj), 5f);
                 break;
             case Type.FLARE:
             case Type.SHIELD:

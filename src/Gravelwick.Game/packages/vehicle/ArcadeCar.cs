@@ -153,6 +153,7 @@ public abstract class ArcadeCar : Behaviour
             // Barriers are answered by the car itself (scrub and bounce); the solver only keeps it out.
             body.friction = 0f;
             body.restitution = 0f;
+            contacts.Watch(body);
         }
         foreach (var box in GetComponents<BoxCollider>())
             if (!box.isTrigger) { hull = box; break; }

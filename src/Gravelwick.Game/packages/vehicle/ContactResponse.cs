@@ -42,6 +42,9 @@ public sealed class ContactResponse
     /// <summary>The largest velocity change a contact gave the car this step, m/s.</summary>
     public float velocityChange { get; private set; }
 
+    /// <summary>Asks the body to keep its contacts from now on, so the record is made while the level loads.</summary>
+    public void Watch(Rigidbody body) => body.GetContacts(points);
+
     /// <summary>
     /// Reads the body's contacts after the last physics step. <paramref name="velocity"/> is the body's
     /// velocity now and <paramref name="asked"/> what the car set before that step, so the solver's share of
