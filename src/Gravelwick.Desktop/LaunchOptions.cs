@@ -25,6 +25,8 @@ public sealed record LaunchOptions
     public SettingOverrides Overrides { get; init; } = new();
     public bool StressTest { get; init; }
     public int StressMovers { get; init; } = RenderStressTest.DefaultMovers;
+    /// <summary>--stress-sweep: the stress scene takes turns between counts of moving objects and reports each.</summary>
+    public bool StressSweep { get; init; }
     public int? Level { get; init; }
     public int? Mode { get; init; }
     public int? Vehicle { get; init; }
@@ -119,6 +121,7 @@ public sealed record LaunchOptions
         var stress = new Option<bool>("--stress-test") { Description = "Draw a synthetic heavy scene instead of the game, to measure frame times.", Hidden = true };
         var stressMovers = Whole("--stress-movers", "N", "How many moving objects the stress scene has (default " + RenderStressTest.DefaultMovers + ").", 0, 100_000, "a number of 0 or more");
         stressMovers.Hidden = true;
+        var stressSweep = new Option<bool>("--stress-sweep") { Description = "With --stress-test and --frames: take turns between no moving objects and doublings up to --stress-movers, and print each count's median frame time.", Hidden = true };
 
         var root = new RootCommand("Gravelwick: an arcade racing game.")
         {
@@ -126,6 +129,7 @@ public sealed record LaunchOptions
         };
         foreach (var o in new Option[] { windowed, windowSize, vsync, textSize, reducedMotion, highContrast, ghost }) root.Options.Add(o);
         root.Options.Add(stressMovers);
+        root.Options.Add(stressSweep);
         root.Options.Add(record);
         root.Options.Add(replay);
         root.Options.Add(telemetry);
@@ -185,6 +189,7 @@ public sealed record LaunchOptions
                 },
                 StressTest = r.GetValue(stress),
                 StressMovers = r.GetValue(stressMovers) ?? RenderStressTest.DefaultMovers,
+                StressSweep = r.GetValue(stressSweep),
                 Level = r.GetValue(level) - 1,
                 Mode = r.GetValue(mode) - 1,
                 Vehicle = r.GetValue(vehicle) - 1,

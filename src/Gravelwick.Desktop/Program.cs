@@ -43,14 +43,15 @@ public static class Program
         };
         launch = RaceCaptureFiles.Prepare(options, launch, Console.Error);
         if (launch is null) return LaunchOptions.UsageError;
-        IGameApp app = options.StressTest ? new RenderStressTest(options.StressMovers) : new GravelwickGame(hostOptions, launch);
+        var sweep = options.StressTest && options.StressSweep ? new StressSweep(options.StressMovers) : null;
+        IGameApp app = options.StressTest ? new RenderStressTest(options.StressMovers, sweep) : new GravelwickGame(hostOptions, launch);
         // The sounds take a few hundred milliseconds to make: the window opens meanwhile.
         if (!options.StressTest) GravelwickGame.PrepareInBackground();
         using var interrupt = ListenForStop();
-        return options.Headless ? RunHeadless(hostOptions, app, options) : RunWindow(hostOptions, app, options);
+        return options.Headless ? RunHeadless(hostOptions, app, options) : RunWindow(hostOptions, app, options, sweep);
     }
 
-    static int RunWindow(HostOptions hostOptions, IGameApp app, LaunchOptions options)
+    static int RunWindow(HostOptions hostOptions, IGameApp app, LaunchOptions options, StressSweep? sweep)
     {
         DesktopHost host;
         try
@@ -70,7 +71,7 @@ public static class Program
             var bench = options.Bench ? new RaceBench(headless: false, options.Level ?? 0) : null;
             try
             {
-                if (bench is null) host.Run(options.Frames, options.Screenshot, static () => stopRequested);
+                if (bench is null) host.Run(options.Frames, options.Screenshot, static () => stopRequested, sweep is null ? null : sweep.FrameDone);
                 else host.Run(options.Frames, options.Screenshot, () => stopRequested || bench.Done, bench.FrameDone);
                 bench?.Report(Console.Out);
             }
@@ -79,7 +80,7 @@ public static class Program
                 // Quitting always goes through the game, so it can save.
                 host.Shutdown();
             }
-            if (options.Frames.HasValue) ReportFrameTimes(host);
+            if (options.Frames.HasValue) ReportFrameTimes(host, sweep);
         }
         return 0;
     }
@@ -138,12 +139,14 @@ public static class Program
         }
     }
 
-    static void ReportFrameTimes(DesktopHost host)
+    static void ReportFrameTimes(DesktopHost host, StressSweep? sweep)
     {
         // The first frames build caches and load fonts; leave them out.
-        var (median, p95, frames, bytes) = host.Stats.Summary(skip: Math.Min(30, host.FramesRun / 4));
+        int skip = Math.Min(30, host.FramesRun / 4);
+        var (median, p95, frames, bytes) = host.Stats.Summary(skip);
         if (frames > 0)
             Console.Out.WriteLine($"Frame time (simulate and draw) over {frames} frames: median {median:0.00} ms, 95th percentile {p95:0.00} ms; {bytes:0} bytes allocated a frame.");
+        sweep?.Report(host.Stats.WorkHistory, skip, Console.Out);
     }
 
     /// <summary>Ctrl+C and SIGTERM end the run through the normal quit, so the game saves.</summary>

@@ -10,7 +10,7 @@ namespace Gravelwick.Desktop.Diagnostics;
 /// into chunks, 200 moving objects (or --stress-movers) drawn one by one, particles, labels, and 40 UI rectangles with 20
 /// texts given straight to the renderer (every kind of UI drawing, so it also shows they look right).
 /// </summary>
-sealed class RenderStressTest(int movers = RenderStressTest.DefaultMovers) : IGameApp
+sealed class RenderStressTest(int movers = RenderStressTest.DefaultMovers, StressSweep? sweep = null) : IGameApp
 {
     public const int DefaultMovers = 200;
 
@@ -50,9 +50,11 @@ sealed class RenderStressTest(int movers = RenderStressTest.DefaultMovers) : IGa
         yield return 0.5f;
 
         var ball = Primitives.Sphere(0.6f, 10, 6, new Color32(255, 255, 255));
+        var moving = new List<GameObject>(movers);
         for (int i = 0; i < movers; i++)
         {
             var go = new GameObject("Mover");
+            moving.Add(go);
             go.transform.position = new Vector3(Random.Range(-60f, 60f), 2f, Random.Range(-40f, 80f));
             var mr = go.AddComponent<MeshRenderer>();
             mr.mesh = i % 2 == 0 ? box : ball;
@@ -125,6 +127,12 @@ sealed class RenderStressTest(int movers = RenderStressTest.DefaultMovers) : IGa
         var cam = new GameObject("Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>().farClipPlane = 300f;
         cam.AddComponent<Orbit>();
+        if (sweep is not null)
+        {
+            var stepper = new GameObject("Sweep").AddComponent<SweepStepper>();
+            stepper.sweep = sweep;
+            stepper.movers = moving;
+        }
         var ui = new GameObject("Interface");
         ui.AddComponent<HandMadeInterface>().list = Interface;
         yield return 1f;
@@ -154,6 +162,24 @@ sealed class RenderStressTest(int movers = RenderStressTest.DefaultMovers) : IGa
             float t = Time.time + phase;
             transform.position = home + new Vector3(MathF.Sin(t) * 3f, MathF.Abs(MathF.Sin(t * 2f)) * 1.5f, MathF.Cos(t * 0.7f) * 3f);
             transform.Rotate(0, 90f * Time.deltaTime, 0);
+        }
+    }
+
+    /// <summary>Shows the first movers the sweep asks for on each frame and hides the rest.</summary>
+    sealed class SweepStepper : Behaviour
+    {
+        public StressSweep sweep = null!;
+        public List<GameObject> movers = null!;
+        int shown = -1;
+
+        protected override void Update()
+        {
+            int want = sweep.CountOn(Time.frameCount);
+            sweep.Shown(Time.frameCount, want);
+            if (want == shown) return;
+            for (int i = 0; i < movers.Count; i++)
+                if (movers[i].activeInHierarchy != i < want) movers[i].SetActive(i < want);
+            shown = want;
         }
     }
 

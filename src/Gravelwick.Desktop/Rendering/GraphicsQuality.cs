@@ -4,16 +4,22 @@ namespace Gravelwick.Desktop.Rendering;
 
 /// <summary>
 /// What a graphics preset changes: the share of the window's pixels the 3D view is drawn at (the UI is
-/// always drawn at full size), how far the world is drawn, and the share of the effects' particles drawn
-/// (big soft see-through quads, the costliest pixels on a software renderer).
+/// always drawn at full size) and whether it is stretched smoothly or by whole pixels, how far the world is
+/// drawn, and the share of the effects' particles drawn (big soft see-through quads, the costliest pixels
+/// on a software renderer).
 /// </summary>
-public readonly record struct GraphicsQuality(GraphicsPreset Preset, float RenderScale, float DrawDistanceScale, float EffectsShare)
+/// <remarks>
+/// On a software renderer a smooth stretch of a smaller view to a full window costs about what its fewer
+/// pixels save, so the presets avoid it: low draws half the width and height and doubles each pixel (sharp,
+/// and the cheapest copy there is), medium keeps every pixel and draws less far.
+/// </remarks>
+public readonly record struct GraphicsQuality(GraphicsPreset Preset, float RenderScale, bool SmoothStretch, float DrawDistanceScale, float EffectsShare)
 {
     public static GraphicsQuality For(GraphicsPreset preset) => preset switch
     {
-        GraphicsPreset.Low => new(preset, 0.6f, 0.6f, 0.5f),
-        GraphicsPreset.Medium => new(preset, 0.8f, 0.8f, 0.75f),
-        _ => new(preset, 1f, 1f, 1f),
+        GraphicsPreset.Low => new(preset, 0.5f, false, 0.6f, 0.5f),
+        GraphicsPreset.Medium => new(preset, 1f, false, 0.75f, 0.75f),
+        _ => new(preset, 1f, true, 1f, 1f),
     };
 
     public static bool TryParse(string? text, out GraphicsPreset preset)

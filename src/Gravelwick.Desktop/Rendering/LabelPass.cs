@@ -8,8 +8,8 @@ namespace Gravelwick.Desktop.Rendering;
 /// <summary>
 /// 3D text labels, drawn as crisp screen text where their object projects, sized by distance and
 /// outlined so they read over anything. They fade into the fog like the scenery around them, hide behind
-/// scenery (the depth under each label is read once its camera's opaque pass is drawn), and labels that
-/// would overprint each other are stacked, the nearest in front.
+/// scenery (the depth under each label is read once the frame is drawn, and hides it in the next), and
+/// labels that would overprint each other are stacked, the nearest in front.
 /// </summary>
 sealed class LabelPass
 {
@@ -32,10 +32,14 @@ sealed class LabelPass
     }
 
     /// <summary>
-    /// Called with a camera's opaque scenery drawn and its depth still bound: marks the labels with scenery
-    /// in front of them. <paramref name="kx"/>, <paramref name="ky"/> scale window pixels to the target's.
+    /// Called once the frame is drawn, with the 3D view's depth bound: marks the labels with scenery in front
+    /// of them, for the next frame. Reading depth makes the renderer finish what it was given, which costs
+    /// nothing here, where the frame is about to be shown anyway; read before the rest of the frame was drawn
+    /// it held the game up until the scenery was filled in. <paramref name="kx"/>, <paramref name="ky"/> scale
+    /// window pixels to the target's; <paramref name="drawnOver"/> are the views drawn after this one.
     /// </summary>
-    public void FindHidden(EngineContext ctx, int slot, in CameraView view, in SceneLighting light, int cullingMask, float kx, float ky)
+    public void FindHidden(EngineContext ctx, int slot, in CameraView view, in SceneLighting light, int cullingMask, float kx, float ky,
+        ReadOnlySpan<CameraView> drawnOver)
     {
         var set = hidden[slot];
         set.Clear();
@@ -46,7 +50,7 @@ sealed class LabelPass
             var t = labels[i];
             if (!Project(t, view, light, cullingMask, out var screen, out float depth, out _, out _)) continue;
             // Outside its camera's picture there is no depth to read; a label reaching in from there stays.
-            if (screen.X < view.x || screen.Y < view.y || screen.X >= view.x + view.width || screen.Y >= view.y + view.height) continue;
+            if (!Inside(view, screen) || Covered(drawnOver, screen)) continue;
             if (!flushed)
             {
                 // Everything batched so far must reach the depth buffer before it is read.
@@ -94,6 +98,17 @@ sealed class LabelPass
                 Colors.ToRaylib(t.color, alpha), false, outline: Colors.ToRaylib(t.outlineColor, alpha));
         }
         Array.Clear(shown, 0, n);
+    }
+
+    static bool Inside(in CameraView view, Vector2 p) =>
+        p.X >= view.x && p.Y >= view.y && p.X < view.x + view.width && p.Y < view.y + view.height;
+
+    /// <summary>Whether a later camera drew its own depth where the label is.</summary>
+    static bool Covered(ReadOnlySpan<CameraView> later, Vector2 p)
+    {
+        foreach (ref readonly var v in later)
+            if (!v.IsEmpty && Inside(v, p)) return true;
+        return false;
     }
 
     /// <summary>Where a label lands on screen, how big and how clear; false when it is not drawn at all.</summary>

@@ -17,9 +17,13 @@ sealed class MeshPass : IDisposable
     readonly GpuTextureCache textures;
     readonly uint whiteTexture;
 
-    // Measured on llvmpipe: flushing about every 48 draws or 8,000 triangles took a third off the frame.
-    const int FlushDraws = 48;
-    const int FlushTriangles = 8000;
+    // A software rasteriser starts on what is flushed while this thread prepares the rest, but every flush
+    // also costs all its threads a round of waking and waiting for each other, and more so when the
+    // machine is busy. Flushing every 48 draws made small moving objects cost more the more there were
+    // (measured on llvmpipe); handing the opaque pass over in two parts, the first of at least 8,000
+    // triangles, keeps the overlap at a cost that does not grow with the number of objects.
+    const int Parts = 2;
+    const int MinFlushTriangles = 8000;
 
     struct Visible
     {
@@ -110,22 +114,30 @@ sealed class MeshPass : IDisposable
         }
         // Near things first: the rasteriser then skips the hidden pixels behind them.
         Array.Sort(opaqueDepth, opaque, 0, opaqueCount);
-        int drawsSinceFlush = 0, trianglesSinceFlush = 0;
+        int flushTriangles = FlushTriangles(opaque, opaqueCount);
+        int trianglesSinceFlush = 0;
         for (int i = 0; i < opaqueCount; i++)
         {
             trianglesSinceFlush += opaque[i].entry.indexCount / 3;
             DrawOne(ref opaque[i], view);
-            drawsSinceFlush++;
             // Hand finished work to the rasteriser's threads while this thread prepares the next.
-            if (drawsSinceFlush >= FlushDraws || trianglesSinceFlush >= FlushTriangles)
+            if (trianglesSinceFlush >= flushTriangles)
             {
                 GlFlush.Now();
-                drawsSinceFlush = trianglesSinceFlush = 0;
+                trianglesSinceFlush = 0;
             }
         }
         GlFlush.Now();
         Rlgl.EnableColorBlend();
         Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>How many triangles go between flushes: the opaque pass cut into at most <see cref="Parts"/> parts.</summary>
+    static int FlushTriangles(Visible[] items, int count)
+    {
+        int total = 0;
+        for (int i = 0; i < count; i++) total += items[i].entry.indexCount / 3;
+        return Math.Max(MinFlushTriangles, total / Parts + 1);
     }
 
     static void Add(ref Visible[] items, ref int count, in Visible item)

@@ -28,6 +28,8 @@ sealed class Renderer : IDisposable
     readonly CameraView[] views = new CameraView[8];
     readonly SceneLighting[] lighting = new SceneLighting[8];
     RenderTexture2D scaled;
+    bool? scaledSmooth;
+    bool drawnOffscreen;
     int frame;
 
     public Renderer(EngineContext ctx, TextPainter painter, GraphicsQuality quality)
@@ -74,6 +76,7 @@ sealed class Renderer : IDisposable
         if (extraUI is not null) ui.Draw(extraUI, frame, height);
         Stats.Draw(Painter);
         Rlgl.DrawRenderBatchActive();
+        FindHiddenLabels(count, width, height);
         if (capture is not null) Capture(width, height, capture);
         Raylib.EndDrawing();
         meshes.Sweep(frame);
@@ -107,6 +110,7 @@ sealed class Renderer : IDisposable
     {
         float scale = Math.Clamp(Quality.RenderScale, 0.25f, 1f);
         bool offscreen = scale < 0.999f;
+        drawnOffscreen = offscreen;
         int tw = width, th = height;
         if (offscreen)
         {
@@ -116,7 +120,12 @@ sealed class Renderer : IDisposable
             {
                 if (scaled.Texture.Id != 0) Raylib.UnloadRenderTexture(scaled);
                 scaled = Raylib.LoadRenderTexture(tw, th);
-                Raylib.SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
+                scaledSmooth = null;
+            }
+            if (scaledSmooth != Quality.SmoothStretch)
+            {
+                scaledSmooth = Quality.SmoothStretch;
+                Raylib.SetTextureFilter(scaled.Texture, Quality.SmoothStretch ? TextureFilter.Bilinear : TextureFilter.Point);
             }
             Raylib.BeginTextureMode(scaled);
         }
@@ -135,7 +144,6 @@ sealed class Renderer : IDisposable
             Clear(cam, i == 0 && !anyCleared);
             anyCleared = true;
             meshPass.DrawOpaque(ctx, v, lighting[i], cam.cullingMask, frame);
-            labels.FindHidden(ctx, i, v, lighting[i], cam.cullingMask, kx, ky);
             if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(v, ctx.Render);
             meshPass.DrawTransparent(v);
             particles.Draw(ctx, v, lighting[i], cam.cullingMask, Quality.EffectsShare);
@@ -157,6 +165,19 @@ sealed class Renderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
+    }
+
+    /// <summary>Reads the depth under the labels of each camera, where the 3D view was drawn this frame.</summary>
+    void FindHiddenLabels(int count, int width, int height)
+    {
+        if (count == 0 || ctx.Drawn.TextMeshes.Count == 0) return;
+        bool offscreen = drawnOffscreen && scaled.Texture.Id != 0;
+        float kx = offscreen ? scaled.Texture.Width / (float)width : 1f, ky = offscreen ? scaled.Texture.Height / (float)height : 1f;
+        if (offscreen) Rlgl.EnableFramebuffer(scaled.Id);
+        for (int i = 0; i < count; i++)
+            if (!views[i].IsEmpty)
+                labels.FindHidden(ctx, i, views[i], lighting[i], cameras[i].cullingMask, kx, ky, views.AsSpan(i + 1, count - i - 1));
+        if (offscreen) Rlgl.DisableFramebuffer();
     }
 
     /// <summary>Clears the viewport as the camera asks; the sky itself is drawn after the opaque scenery.</summary>

@@ -136,14 +136,17 @@ public sealed class Pedestrian : Behaviour
         else Destroy(gameObject);
     }
 
-    /// <summary>Killed: leaves a ragdoll where it stood, cries out, and is retired.</summary>
+    /// <summary>Killed: leaves a ragdoll where it stood (one of the system's pool when it has one), cries out, and is retired.</summary>
     public void Dead()
     {
         if (isDestroyed) return;
         movementType = MovementType.IDLE;
-        lastRagdoll = ragdoll is null ? null : Instantiate(ragdoll, transform.position, transform.rotation);
+        var system = spawner != null ? spawner.GetComponent<PedestrianSpawner>()?.pediSystemManager : null;
+        lastRagdoll = ragdoll is null ? null
+            : system?.ragdollPool is { } pool ? pool.Take(ragdoll, transform.position, transform.rotation)
+            : Instantiate(ragdoll, transform.position, transform.rotation);
         if (deadSound.Length > 0 && Toolbox.HasServices) Toolbox.Soundmanager.PlaySound(deadSound[Random.Range(0, deadSound.Length)]);
         movementType = MovementType.WALK;
-        if (spawner != null && spawner.GetComponent<PedestrianSpawner>()?.pediSystemManager is { } system) DestroyPedestrian(system);
+        if (system is not null) DestroyPedestrian(system);
     }
 }

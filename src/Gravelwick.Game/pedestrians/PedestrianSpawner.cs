@@ -14,6 +14,14 @@ public sealed class PedestrianSpawner : Behaviour
     public PedestrianSystemManager? pediSystemManager;
     public List<Waypoint> inTriggerWaypoints = new();
 
+    protected override void Start()
+    {
+        // Room for the whole ring at once, so waypoints coming into the volume in a race never grow the list.
+        if (pediSystemManager is not null) inTriggerWaypoints.EnsureCapacity(pediSystemManager.waypointObjects.Count);
+        // The replacement's call is looked up now, not at the first figure left behind.
+        if (afterKillSpawnPedi) PrepareInvoke(nameof(InstantiatePediOnRandomInTriggerWaypoint));
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Waypoint") || other.GetComponent<Waypoint>() is not { } node) return;
@@ -23,13 +31,25 @@ public sealed class PedestrianSpawner : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("Waypoint") && other.GetComponent<Waypoint>() is { } node) inTriggerWaypoints.Remove(node);
+        if (other.CompareTag("Waypoint") && other.GetComponent<Waypoint>() is { } node) Forget(node);
         if (other.CompareTag("Pedestrian") && destroyPediOnExit && pediSystemManager is not null
             && other.GetComponentInParent<Pedestrian>() is { } pedestrian)
         {
             pedestrian.DestroyPedestrian(pediSystemManager);
             if (afterKillSpawnPedi) Invoke(nameof(InstantiatePediOnRandomInTriggerWaypoint), 1f);
         }
+    }
+
+    /// <summary>Drops a waypoint that left the volume, keeping the others in the order they came in.</summary>
+    void Forget(Waypoint node)
+    {
+        // By reference: the list's own Remove makes the type's equality comparer the first time, mid-race.
+        for (int i = 0; i < inTriggerWaypoints.Count; i++)
+            if (ReferenceEquals(inTriggerWaypoints[i], node))
+            {
+                inTriggerWaypoints.RemoveAt(i);
+                return;
+            }
     }
 
     public void InstantiatePediOnRandomInTriggerWaypoint()

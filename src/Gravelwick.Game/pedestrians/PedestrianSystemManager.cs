@@ -23,11 +23,15 @@ public sealed class PedestrianSystemManager : Behaviour
     public int newWaypointOffset_Z;
     public List<GameObject> waypointObjects = new();
     public List<GameObject> pedestriansPool = new();
+    /// <summary>The fallen figures the pool's pedestrians leave, made with the pool; none without pooling.</summary>
+    public RagdollPool? ragdollPool;
 
     protected override void Start()
     {
         time = timeDelay;
-        if (usePooling) StartCoroutine(FillPool());
+        if (!usePooling) return;
+        ragdollPool ??= GetComponent<RagdollPool>() ?? gameObject.AddComponent<RagdollPool>();
+        StartCoroutine(FillPool());
     }
 
     IEnumerator FillPool()
@@ -37,8 +41,15 @@ public sealed class PedestrianSystemManager : Behaviour
             var template = Get_Pedestrian();
             if (template is null) yield break;
             pedestriansPool.Add(Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity));
+            // Its sensor body is made now and kept aside while it waits, so its first walk makes none.
+            Physics.SyncTransforms();
             pedestriansPool[i].SetActive(false);
-            if (pedestriansPool[i].GetComponent<Pedestrian>() is { } p) p.Spawner = spawner;
+            if (pedestriansPool[i].GetComponent<Pedestrian>() is { } p)
+            {
+                p.Spawner = spawner;
+                // One fallen figure for each of the pool's: all of them can lie in the street at once.
+                if (p.ragdoll is not null) ragdollPool?.Add(p.ragdoll);
+            }
             yield return null;
         }
     }

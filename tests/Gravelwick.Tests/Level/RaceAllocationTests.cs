@@ -7,8 +7,9 @@ namespace Gravelwick.Tests.Level;
 
 /// <summary>
 /// A whole race from GO to the finish, driven by the computer, allocates nothing: the physics library's
-/// bookkeeping, the effects, the pickups and the laps all have what they need once the level has loaded,
-/// with however many computer cars the grid holds. An allocation check, not a timed one.
+/// bookkeeping, the effects, the pickups, the laps and the city's pedestrians and fallen figures all have
+/// what they need once the level has loaded, with however many computer cars the grid holds. An
+/// allocation check, not a timed one.
 /// </summary>
 public class RaceAllocationTests
 {
@@ -18,6 +19,10 @@ public class RaceAllocationTests
     [InlineData(11, LevelContent.AiSpawnPoints)]
     [InlineData(6, -1)] // a time sprint: the clock counts down
     [InlineData(9, -1)] // cars knock into each other and the barriers: sparks
+    [InlineData(0, -1)] // the city: pedestrians come and go, and the struck ones fall
+    [InlineData(1, -1)]
+    [InlineData(2, -1)]
+    [InlineData(3, -1)]
     public void A_race_allocates_nothing_from_GO_to_the_finish(int level, int computerCars)
     {
         var dir = RaceHarness.DataDirWithRecord(p => p.lastSelectedLevel = level);

@@ -103,7 +103,10 @@ public class CityPedestrianTests
         t.Host.StepUntil(() => ragdoll.IsFading, 60 * 8, "the figure to come to rest");
         // Lying, not sunk through the road nor flung away.
         foreach (var part in ragdoll.parts) Assert.InRange(part.transform.position.Y, -0.2f, 1.5f);
-        t.Host.StepUntil(() => ragdoll == null, 60 * 3, "the figure to fade away");
+        // Faded away: out of sight and asleep, back in the level's pool for the next fall.
+        t.Host.StepUntil(() => ragdoll.IsParked, 60 * 3, "the figure to fade away");
+        Assert.All(ragdoll.renderers, r => Assert.False(r.enabled));
+        t.Host.StepUntil(() => ragdoll.parts.All(part => part.IsSleeping()), 10, "the parked figure to sleep");
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Gravelwick.Tests.Pedestrians;
 /// <summary>
 /// Garbage and speed of the city races with their pedestrians, headless at a fixed 1/60 s frame, once the
 /// pool is full: bytes allocated per racing frame, and which frames allocated. A struck pedestrian leaves
-/// a new ragdoll that tumbles, lands and fades, so frames while one lies about are counted apart.
+/// a fallen figure from the pool that tumbles, lands and fades, so frames while one lies about are counted apart.
 /// </summary>
 [Trait("Category", "Benchmark")]
 public class CityRaceAllocationBenchmark(ITestOutputHelper output)
@@ -45,6 +45,9 @@ public class CityRaceAllocationBenchmark(ITestOutputHelper output)
         output.WriteLine($"bytes allocated by each spawn-walk-retire cycle: {string.Join(", ", bytes)}");
     }
 
+    /// <summary>Fallen figures lying about, not those parked in the pool.</summary>
+    static int Fallen() => Gravelwick.Engine.Object.FindObjectsOfType<RagdollRest>().Count(r => !r.IsParked);
+
     void Race(int level)
     {
         using var t = RaceHarness.StartLevel(level);
@@ -59,7 +62,7 @@ public class CityRaceAllocationBenchmark(ITestOutputHelper output)
         var clock = Stopwatch.StartNew();
         while (!RaceHarness.Ended && frames < 60 * 60 * 4)
         {
-            int ragdollsBefore = Gravelwick.Engine.Object.FindObjectsOfType<RagdollRest>().Length;
+            int ragdollsBefore = Fallen();
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -67,7 +70,7 @@ public class CityRaceAllocationBenchmark(ITestOutputHelper output)
             host.Log.Clear();
             frames++;
             if (RaceHarness.Ended) continue;
-            int ragdolls = Gravelwick.Engine.Object.FindObjectsOfType<RagdollRest>().Length;
+            int ragdolls = Fallen();
             if (ragdolls > ragdollsBefore) strikes++;
             if (ragdolls > 0 || ragdollsBefore > 0)
             {
