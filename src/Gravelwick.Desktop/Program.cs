@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Gravelwick.Desktop.Diagnostics;
+using Gravelwick.Desktop.Rendering;
 using Gravelwick.Desktop.Soak;
 using Gravelwick.Engine;
 using Gravelwick.Game;
@@ -54,6 +55,7 @@ public static class Program
     static int RunWindow(HostOptions hostOptions, IGameApp app, LaunchOptions options, StressSweep? sweep)
     {
         DesktopHost host;
+        NativeBindings.WarmUpInBackground();
         try
         {
             host = new DesktopHost(hostOptions, new DesktopOptions { Fullscreen = options.Fullscreen, Quality = options.Quality }, new DesktopPlatform());

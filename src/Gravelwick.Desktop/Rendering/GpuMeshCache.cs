@@ -47,6 +47,7 @@ sealed class GpuMeshCache : IDisposable
     // Sized for a level's meshes, so the first sight of one more mid-race does not grow the table.
     readonly Dictionary<Mesh, Entry> entries = new(1024, ReferenceEqualityComparer.Instance);
     readonly LogHub log;
+    readonly SpareEntries<Entry> spares = new(256);
     Vertex[] staging = new Vertex[1024];
 
     public GpuMeshCache(LogHub log) => this.log = log;
@@ -56,7 +57,7 @@ sealed class GpuMeshCache : IDisposable
     {
         if (!entries.TryGetValue(mesh, out var e))
         {
-            e = new Entry();
+            e = spares.Take();
             entries.Add(mesh, e);
         }
         e.lastUsedFrame = frame;
@@ -136,6 +137,9 @@ sealed class GpuMeshCache : IDisposable
             {
                 Free(e);
                 entries.Remove(mesh);
+                e.version = -1;
+                e.broken = false;
+                spares.Return(e);
             }
             else if (e.version != -1 && frame - e.lastUsedFrame >= UnusedFramesBeforeFree)
             {

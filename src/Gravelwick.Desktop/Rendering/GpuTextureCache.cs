@@ -25,12 +25,13 @@ sealed class GpuTextureCache : IDisposable
     }
 
     readonly Dictionary<Texture2D, Entry> entries = new(256, ReferenceEqualityComparer.Instance);
+    readonly SpareEntries<Entry> spares = new(64);
 
     public unsafe RlTexture Get(Texture2D source, int frame)
     {
         if (!entries.TryGetValue(source, out var e))
         {
-            e = new Entry();
+            e = spares.Take();
             entries.Add(source, e);
         }
         e.lastUsedFrame = frame;
@@ -72,7 +73,10 @@ sealed class GpuTextureCache : IDisposable
             if (e.texture.Id != 0) Raylib.UnloadTexture(e.texture);
             e.texture = default;
             // A texture only out of use keeps its entry: using it again uploads it, without garbage.
-            if (source.IsDestroyed) entries.Remove(source);
+            if (!source.IsDestroyed) continue;
+            entries.Remove(source);
+            e.version = -1;
+            spares.Return(e);
         }
     }
 
