@@ -7,7 +7,8 @@ namespace Gravelwick.Desktop.Rendering;
 /// <summary>
 /// Binds raylib's native calls before they are needed. The runtime binds each one at its first call and
 /// makes a little garbage doing it, so the first skid mark to be freed or the first mesh to change
-/// shape mid-race would allocate. A pool thread binds them all while the game starts.
+/// shape mid-race would allocate. A pool thread binds them all while the game starts. Calls made from
+/// code compiled ahead of time bind through their own cells, which this does not reach.
 /// </summary>
 static class NativeBindings
 {

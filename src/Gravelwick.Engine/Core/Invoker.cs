@@ -14,7 +14,8 @@ sealed class Invoker
     /// <summary>Finished entries, reused so that scheduling in play allocates nothing.</summary>
     readonly Stack<Entry> spare = new(16);
     // Calling through a prepared delegate costs no garbage per call (a reflection invoker makes some
-    // when it compiles itself after its first calls).
+    // when it compiles itself after its first calls). The delegates depend on the type alone, the same for
+    // every run, so the process shares them (under the lock: hosts may run side by side).
     static readonly Dictionary<(Type, string), Action<Behaviour>?> methods = new();
     static readonly Lock gate = new();
 
