@@ -284,7 +284,8 @@ public class UINavigationTests
         using (s)
         {
             s.Host.BuildUIDrawList = false;
-            s.Host.Step(30);
+            // Past the frames where the runtime first promotes the per-frame code (a one-off, not the menu's).
+            s.Host.Step(120);
             long before = GC.GetAllocatedBytesForCurrentThread();
             s.Host.Step(60);
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
