@@ -45,6 +45,7 @@ sealed class Renderer : IDisposable
         labels = new LabelPass(painter, views.Length);
         flares = new FlarePass();
         ui = new UIRenderer(painter, textures);
+        NativeBindings.BindFirstUseCalls();
     }
 
     public TextPainter Painter { get; }
