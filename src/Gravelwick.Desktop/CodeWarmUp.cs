@@ -1,0 +1,48 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Gravelwick.Desktop;
+
+/// <summary>
+/// Gets the game's own methods compiled on a pool thread while the window opens and the boot splash
+/// waits. The build compiles them ahead of time, but the runtime turns down a precompiled body that
+/// leaned on the machine's vector instructions (the vector maths of positions and turns) and compiles
+/// it at its first call instead: a race's first car movement, first spark or first new contact then
+/// waited 2 to 8 ms on the compiler. Preparing a method the precompiled code serves costs next to nothing.
+/// </summary>
+static class CodeWarmUp
+{
+    const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+
+    public static void StartInBackground(params Assembly[] assemblies) =>
+        ThreadPool.UnsafeQueueUserWorkItem(static a => Run(a), assemblies, preferLocal: false);
+
+    static void Run(Assembly[] assemblies)
+    {
+        foreach (var assembly in assemblies)
+            foreach (var type in TypesOf(assembly))
+                if (!type.ContainsGenericParameters) PrepareAll(type);
+    }
+
+    static void PrepareAll(Type type)
+    {
+        foreach (var method in type.GetMethods(Declared)) Prepare(method);
+        foreach (var ctor in type.GetConstructors(Declared)) Prepare(ctor);
+    }
+
+    static Type[] TypesOf(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return Array.FindAll(e.Types, static t => t is not null)!; }
+    }
+
+    static void Prepare(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters) return;
+        // Native calls are bound elsewhere; methods the runtime provides have no body to compile.
+        if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
+        if ((method.MethodImplementationFlags & (MethodImplAttributes.Runtime | MethodImplAttributes.InternalCall)) != 0) return;
+        try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+        catch (Exception e) when (e is not OutOfMemoryException) { } // only a head start
+    }
+}
