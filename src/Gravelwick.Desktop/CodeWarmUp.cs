@@ -5,10 +5,11 @@ namespace Gravelwick.Desktop;
 
 /// <summary>
 /// Gets the game's own methods compiled on a pool thread while the window opens and the boot splash
-/// waits. The build compiles them ahead of time, but the runtime turns down a precompiled body that
-/// leaned on the machine's vector instructions (the vector maths of positions and turns) and compiles
-/// it at its first call instead: a race's first car movement, first spark or first new contact then
-/// waited 2 to 8 ms on the compiler. Preparing a method the precompiled code serves costs next to nothing.
+/// waits. The build compiles them ahead of time, but the runtime turns down some precompiled bodies
+/// (among them ones that took in the framework's vector maths of positions and turns) and compiles each
+/// at its first call instead: on a busy machine a race's first look along the route, first collider refit
+/// or first spark then waited 2 to 8 ms on the compiler. Preparing a method whose precompiled
+/// body is taken costs next to nothing; the rest (about 80 over a run) are compiled here.
 /// </summary>
 static class CodeWarmUp
 {
