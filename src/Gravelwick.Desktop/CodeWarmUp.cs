@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Jitter2.Dynamics;
 
 namespace Gravelwick.Desktop;
 
@@ -23,6 +24,23 @@ static class CodeWarmUp
         foreach (var assembly in assemblies)
             foreach (var type in TypesOf(assembly))
                 if (!type.ContainsGenericParameters) PrepareAll(type);
+        UseCollectionsOfValues();
+    }
+
+    /// <summary>
+    /// A framework collection of values has its code made for that value type at its first use, and no
+    /// precompiled image holds it. These two are first used mid-race: the set of solid contacts begun (the
+    /// first contact between cars, 3 ms) and the list of removals waiting out a delay.
+    /// </summary>
+    static void UseCollectionsOfValues()
+    {
+        var begun = new HashSet<ArbiterKey>(1);
+        begun.Add(default);
+        begun.Remove(default);
+        var delayed = new List<(Engine.Object obj, double at)>(1);
+        delayed.Add(default);
+        _ = delayed[0];
+        delayed.RemoveAt(0);
     }
 
     static void PrepareAll(Type type)
