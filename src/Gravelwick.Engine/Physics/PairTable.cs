@@ -39,6 +39,7 @@ sealed class PairTable
     }
 
     /// <summary>Shapes on the same body, or two pieces of static scenery, never need a contact test.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not ColliderShape sa || b is not ColliderShape sb) return Jitter2.World.DefaultDynamicTreeFilter(a, b);

@@ -23,6 +23,7 @@ sealed class TreeRayCast
     /// <paramref name="direction"/> on the given layers, skipping triggers unless asked, and skipping a
     /// shape the ray starts inside.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Cast(in JVector origin, in JVector direction, float maxLambda, int layerMask, bool hitTriggers,
         [NotNullWhen(true)] out ColliderShape? shape, out JVector normal, out float lambda)
     {
