@@ -9,7 +9,11 @@ public sealed class EngineContext
     static EngineContext? current;
 
     /// <summary>The running game. Engine calls made outside a running game fail here with a clear message.</summary>
-    public static EngineContext Current => current ?? throw new InvalidOperationException("No game is running: create a host first.");
+    public static EngineContext Current => current ?? NoGameRunning();
+
+    // Thrown from here so that the getter stays small enough to be inlined into the per-frame code.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    static EngineContext NoGameRunning() => throw new InvalidOperationException("No game is running: create a host first.");
 
     internal readonly Lifecycle Lifecycle;
     internal readonly SceneSystem Scenes;

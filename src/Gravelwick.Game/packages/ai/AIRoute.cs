@@ -97,7 +97,6 @@ public sealed class AIRoute : Behaviour
     }
 
     // Points added after waking are picked up on the next query; edits in place need Rebuild.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void EnsureBuilt()
     {
         if (builtFrom != points.Count || builtOffsets != lineOffsets.Count) Rebuild();
@@ -175,7 +174,6 @@ public sealed class AIRoute : Behaviour
     }
 
     /// <summary>Right of the driving direction at a distance.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 RightAt(float distance)
     {
         Vector3 d = DirectionAt(distance);
@@ -218,7 +216,6 @@ public sealed class AIRoute : Behaviour
         return starts[best] + bestT * lengths[best];
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Consider(int i, Vector3 p, ref int best, ref float bestD2, ref float bestT)
     {
         Vector3 a = pts[i];
