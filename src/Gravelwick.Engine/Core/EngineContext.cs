@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gravelwick.Engine;
 
 /// <summary>
@@ -140,6 +142,7 @@ public sealed class EngineContext
     /// Runs one frame up to drawing: input, the fixed physics steps, updates, scheduled calls and timed
     /// routines, scene loading and late updates. The host draws, then calls <see cref="EndFrame"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void BeginFrame(float unscaledDeltaTime)
     {
         current = this;
@@ -164,6 +167,7 @@ public sealed class EngineContext
         Lifecycle.RunLateUpdates();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RunFixedSteps()
     {
         var t = Time;
