@@ -97,6 +97,7 @@ public sealed class AIRoute : Behaviour
     }
 
     // Points added after waking are picked up on the next query; edits in place need Rebuild.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void EnsureBuilt()
     {
         if (builtFrom != points.Count || builtOffsets != lineOffsets.Count) Rebuild();
@@ -111,6 +112,7 @@ public sealed class AIRoute : Behaviour
     public float SegmentLength(int i) { EnsureBuilt(); return lengths[i]; }
 
     /// <summary>A distance brought into the line: round the loop when closed, clamped to the ends when open.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Wrap(float distance)
     {
         EnsureBuilt();
@@ -216,6 +218,8 @@ public sealed class AIRoute : Behaviour
         return starts[best] + bestT * lengths[best];
     }
 
+    // Inlined into the projection's loops.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Consider(int i, Vector3 p, ref int best, ref float bestD2, ref float bestT)
     {
         Vector3 a = pts[i];
