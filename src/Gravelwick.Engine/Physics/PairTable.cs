@@ -19,8 +19,8 @@ namespace Gravelwick.Engine;
 /// </remarks>
 sealed class PairTable
 {
-    /// <summary>Slots kept: room for 1,024 pairs before the library grows it.</summary>
-    public const int Slots = 2048;
+    /// <summary>Slots kept: room for 512 pairs before the library grows it, against a race's 300 at most.</summary>
+    public const int Slots = 1024;
 
     const string PairSetName = "Jitter2.Collision.PairHashSet";
     const string PairSetType = PairSetName + ", Jitter2";
