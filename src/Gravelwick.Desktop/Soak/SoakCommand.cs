@@ -47,7 +47,7 @@ public static class SoakCommand
         o.WriteLine($"Stuck: {r.Stuck.Count}");
         foreach (var s in r.Stuck.Take(5)) o.WriteLine("  " + s);
         var m = r.Memory;
-        o.WriteLine($"Memory: {MB(m.First)} at the start, {MB(m.Last)} at the end; peak of the first fifth {MB(m.FirstFifthPeak)}, of the last fifth {MB(m.LastFifthPeak)} ({m.Samples.Count} samples)");
+        o.WriteLine($"Memory: {MB(m.First)} at the start, {MB(m.Last)} at the end; peak of the first fifth {MB(m.FirstFifthPeak)} ({m.FirstFifthPeakScene}), of the last fifth {MB(m.LastFifthPeak)} ({m.LastFifthPeakScene}); {m.Samples.Count} samples");
         o.WriteLine(r.SaveProblem is null ? "Save: decodes" : "Save: " + r.SaveProblem);
         if (m.Grows) o.WriteLine("Memory grows from the first to the last fifth.");
         o.WriteLine(r.Passed ? "Soak passed." : "Soak FAILED.");

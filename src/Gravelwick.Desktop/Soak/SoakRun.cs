@@ -60,6 +60,8 @@ public sealed class SoakRun
     int raceBudgetFrames;
     bool autopilot;
     int lastScene = -1;
+    Scene? activeScene;
+    bool raceCounted;
     bool wasPaused;
     readonly Stopwatch clock = new();
     TimeSpan lastProgress;
@@ -123,12 +125,12 @@ public sealed class SoakRun
             }
             if (clock.Elapsed >= nextSample)
             {
-                report.Memory.Add(GC.GetTotalMemory(forceFullCollection: true));
+                report.Memory.Add(GC.GetTotalMemory(forceFullCollection: true), SceneManager.GetActiveScene().name);
                 nextSample = clock.Elapsed + TimeSpan.FromSeconds(1);
             }
         }
         EndGame();
-        report.Memory.Add(GC.GetTotalMemory(forceFullCollection: true));
+        report.Memory.Add(GC.GetTotalMemory(forceFullCollection: true), "after quitting");
         return report;
     }
 
@@ -146,6 +148,17 @@ public sealed class SoakRun
 
     void Progress() => lastProgress = clock.Elapsed;
 
+    // A race ends with its scene. Holding on to it past that would keep the whole level alive into the menus
+    // and the next level, and the memory samples would weigh two levels at once.
+    void LeaveRaceWithItsScene()
+    {
+        var active = SceneManager.GetActiveScene();
+        if (ReferenceEquals(active, activeScene)) return;
+        activeScene = active;
+        if (race is not null && !race.levelCompleted && !race.levelFailed) report.RacesLeft++;
+        race = null;
+    }
+
     void EndGame()
     {
         if (host is null) return;
@@ -161,6 +174,8 @@ public sealed class SoakRun
         }
         CollectLog();
         host = null;
+        race = null;
+        activeScene = null;
         report.SaveProblem ??= SaveCheck.Problem(dataDir);
     }
 
@@ -186,6 +201,7 @@ public sealed class SoakRun
     /// <summary>One decision of the random player, made every few frames; between them the car keeps its keys.</summary>
     void Act()
     {
+        LeaveRaceWithItsScene();
         int scene = SceneManager.GetActiveScene().buildIndex;
         if (scene != lastScene)
         {
@@ -228,6 +244,7 @@ public sealed class SoakRun
         Progress();
         if (race is not null && !race.levelCompleted && !race.levelFailed) report.RacesLeft++;
         race = current;
+        raceCounted = false;
         raceFrames = 0;
         if (race is null) return;
         report.RacesStarted++;
@@ -273,16 +290,13 @@ public sealed class SoakRun
         else if (roll < 0.03) SaveNow();
     }
 
-    readonly HashSet<GameplayScript> counted = new(ReferenceEqualityComparer.Instance);
-
     void CountOutcome(GameplayScript gameplay)
     {
-        if (!counted.Add(gameplay)) return;
+        if (raceCounted) return;
+        raceCounted = true;
         Progress();
         if (gameplay.levelCompleted) report.RacesWon++;
         else report.RacesLost++;
-        // Keep the set from growing over a long soak: only the current race matters.
-        counted.RemoveWhere(g => !ReferenceEquals(g, gameplay));
     }
 
     void Drive()
