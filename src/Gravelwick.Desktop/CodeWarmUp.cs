@@ -58,6 +58,8 @@ static class CodeWarmUp
     static void Prepare(MethodBase method)
     {
         if (method.IsAbstract || method.ContainsGenericParameters) return;
+        // The race's hottest methods are left to the runtime's compiler on purpose; the engine's own warm-up compiles those.
+        if ((method.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0) return;
         // Native calls are bound elsewhere; methods the runtime provides have no body to compile.
         if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
         if ((method.MethodImplementationFlags & (MethodImplAttributes.Runtime | MethodImplAttributes.InternalCall)) != 0) return;
