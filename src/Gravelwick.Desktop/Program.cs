@@ -15,7 +15,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        GameHost.WarmUpInBackground();
+        GameHost.WarmUpInBackground(typeof(GravelwickGame).Assembly);
         var options = LaunchOptions.Parse(args, Console.Out, Console.Error, out int code);
         if (options is null) return code;
         // The save command changes nothing, not even by making the folder.

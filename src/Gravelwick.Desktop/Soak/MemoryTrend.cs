@@ -1,20 +1,33 @@
 namespace Gravelwick.Desktop.Soak;
 
 /// <summary>
-/// Heap sizes sampled through a soak, each after a full collection. Levels differ in size, so a fifth is
-/// judged by its largest sample, and growth must pass both a share and a floor to count as a leak.
+/// Heap sizes after a full collection, each taken in the main menu once it has settled, one per visit.
+/// Races differ in size by level, mode and grid, so a leak is judged where the game should always weigh
+/// the same: back in the main menu. Growth must pass both a share and a floor to count as a leak.
 /// </summary>
 public sealed class MemoryTrend
 {
     /// <summary>Growth of the last fifth's peak over the first fifth's that counts as a leak: both must be passed.</summary>
     public const double GrowthShare = 0.25;
-    public const long GrowthFloorBytes = 16L * 1024 * 1024;
+    public const long GrowthFloorBytes = 8L * 1024 * 1024;
 
     readonly List<long> samples = new();
 
+    /// <summary>The heap in the main menu, one sample per visit.</summary>
     public IReadOnlyList<long> Samples => samples;
 
-    public void Add(long bytes) => samples.Add(bytes);
+    /// <summary>The largest heap seen anywhere, and the scene it was seen in, for the report.</summary>
+    public long Largest { get; private set; }
+    public string LargestScene { get; private set; } = "";
+
+    public void AddMenuSample(long bytes) => samples.Add(bytes);
+
+    public void Seen(long bytes, string scene)
+    {
+        if (bytes <= Largest) return;
+        Largest = bytes;
+        LargestScene = scene;
+    }
 
     public long First => samples.Count > 0 ? samples[0] : 0;
     public long Last => samples.Count > 0 ? samples[^1] : 0;

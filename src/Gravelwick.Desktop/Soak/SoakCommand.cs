@@ -47,9 +47,9 @@ public static class SoakCommand
         o.WriteLine($"Stuck: {r.Stuck.Count}");
         foreach (var s in r.Stuck.Take(5)) o.WriteLine("  " + s);
         var m = r.Memory;
-        o.WriteLine($"Memory: {MB(m.First)} at the start, {MB(m.Last)} at the end; peak of the first fifth {MB(m.FirstFifthPeak)}, of the last fifth {MB(m.LastFifthPeak)} ({m.Samples.Count} samples)");
+        o.WriteLine($"Memory in the main menu: {MB(m.First)} at the first visit, {MB(m.Last)} at the last; peak of the first fifth {MB(m.FirstFifthPeak)}, of the last fifth {MB(m.LastFifthPeak)} ({m.Samples.Count} visits); the largest heap seen {MB(m.Largest)} ({m.LargestScene})");
         o.WriteLine(r.SaveProblem is null ? "Save: decodes" : "Save: " + r.SaveProblem);
-        if (m.Grows) o.WriteLine("Memory grows from the first to the last fifth.");
+        if (m.Grows) o.WriteLine("Memory in the main menu grows from the first to the last fifth.");
         o.WriteLine(r.Passed ? "Soak passed." : "Soak FAILED.");
     }
 }

@@ -41,6 +41,8 @@ public sealed class SoakReport
 public sealed class SoakRun
 {
     const float FrameTime = 1f / 60f;
+    /// <summary>Frames the main menu runs before its heap is sampled.</summary>
+    const int MenuSettleFrames = 30;
     /// <summary>Real time with no step forward (no press taken, no scene, race or pause change) after which the game counts as stuck.</summary>
     static readonly TimeSpan StuckAfter = TimeSpan.FromSeconds(30);
     static readonly KeyCode[] DrivingKeys = [KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D, KeyCode.Space, KeyCode.LeftShift];
@@ -60,6 +62,11 @@ public sealed class SoakRun
     int raceBudgetFrames;
     bool autopilot;
     int lastScene = -1;
+    Scene? activeScene;
+    bool raceCounted;
+    int sceneSince;
+    bool menuSampled;
+    TimeSpan nextSample;
     bool wasPaused;
     readonly Stopwatch clock = new();
     TimeSpan lastProgress;
@@ -81,7 +88,6 @@ public sealed class SoakRun
     public SoakReport Run()
     {
         clock.Start();
-        TimeSpan nextSample = TimeSpan.Zero;
         StartGame();
         while (clock.Elapsed < length)
         {
@@ -116,19 +122,14 @@ public sealed class SoakRun
             CollectLog();
             if (clock.Elapsed - lastProgress > StuckAfter)
             {
-                report.Stuck.Add($"in scene {SceneManager.GetActiveScene().buildIndex}: {lastRefusal}");
+                report.Stuck.Add($"in scene {SceneManager.GetActiveScene().buildIndex}: {lastRefusal} {WhatIsOnScreen()}");
                 EndGame();
                 report.GameRestarts++;
                 StartGame();
             }
-            if (clock.Elapsed >= nextSample)
-            {
-                report.Memory.Add(GC.GetTotalMemory(forceFullCollection: true));
-                nextSample = clock.Elapsed + TimeSpan.FromSeconds(1);
-            }
+            SampleMemory();
         }
         EndGame();
-        report.Memory.Add(GC.GetTotalMemory(forceFullCollection: true));
         return report;
     }
 
@@ -146,6 +147,40 @@ public sealed class SoakRun
 
     void Progress() => lastProgress = clock.Elapsed;
 
+    // Once per main-menu visit, after it has run a moment, plus the heap elsewhere once a second for the
+    // report's largest figure.
+    void SampleMemory()
+    {
+        if (host is null) return;
+        FollowScene();
+        var scene = SceneManager.GetActiveScene();
+        if (scene.buildIndex == MenuExits.MenuScene && !menuSampled && report.Frames - sceneSince >= MenuSettleFrames)
+        {
+            menuSampled = true;
+            long bytes = GC.GetTotalMemory(forceFullCollection: true);
+            report.Memory.AddMenuSample(bytes);
+            report.Memory.Seen(bytes, scene.name);
+        }
+        else if (clock.Elapsed >= nextSample)
+        {
+            report.Memory.Seen(GC.GetTotalMemory(forceFullCollection: true), scene.name);
+            nextSample = clock.Elapsed + TimeSpan.FromSeconds(1);
+        }
+    }
+
+    // A race ends with its scene: holding on to it past that would keep the whole level alive into the menus
+    // and the next level. A new scene also starts the wait before its memory sample.
+    void FollowScene()
+    {
+        var active = SceneManager.GetActiveScene();
+        if (ReferenceEquals(active, activeScene)) return;
+        activeScene = active;
+        sceneSince = report.Frames;
+        menuSampled = false;
+        if (race is not null && !race.levelCompleted && !race.levelFailed) report.RacesLeft++;
+        race = null;
+    }
+
     void EndGame()
     {
         if (host is null) return;
@@ -161,6 +196,8 @@ public sealed class SoakRun
         }
         CollectLog();
         host = null;
+        race = null;
+        activeScene = null;
         report.SaveProblem ??= SaveCheck.Problem(dataDir);
     }
 
@@ -186,6 +223,7 @@ public sealed class SoakRun
     /// <summary>One decision of the random player, made every few frames; between them the car keeps its keys.</summary>
     void Act()
     {
+        FollowScene();
         int scene = SceneManager.GetActiveScene().buildIndex;
         if (scene != lastScene)
         {
@@ -228,6 +266,7 @@ public sealed class SoakRun
         Progress();
         if (race is not null && !race.levelCompleted && !race.levelFailed) report.RacesLeft++;
         race = current;
+        raceCounted = false;
         raceFrames = 0;
         if (race is null) return;
         report.RacesStarted++;
@@ -273,16 +312,13 @@ public sealed class SoakRun
         else if (roll < 0.03) SaveNow();
     }
 
-    readonly HashSet<GameplayScript> counted = new(ReferenceEqualityComparer.Instance);
-
     void CountOutcome(GameplayScript gameplay)
     {
-        if (!counted.Add(gameplay)) return;
+        if (raceCounted) return;
+        raceCounted = true;
         Progress();
         if (gameplay.levelCompleted) report.RacesWon++;
         else report.RacesLost++;
-        // Keep the set from growing over a long soak: only the current race matters.
-        counted.RemoveWhere(g => !ReferenceEquals(g, gameplay));
     }
 
     void Drive()
@@ -309,12 +345,27 @@ public sealed class SoakRun
     /// <summary>Clicks a control picked at random among those on screen; one that something covers is skipped.</summary>
     void ClickSomething()
     {
+        var usable = UsableControls();
+        if (usable.Count == 0) return;
+        ClickNamed(usable[rng.Next(usable.Count)].transform.GetPath());
+    }
+
+    static List<Selectable> UsableControls()
+    {
         var controls = Object.FindObjectsOfType<Selectable>();
         var usable = new List<Selectable>(controls.Length);
         foreach (var c in controls)
             if (c.interactable && c.gameObject.activeInHierarchy) usable.Add(c);
-        if (usable.Count == 0) return;
-        ClickNamed(usable[rng.Next(usable.Count)].transform.GetPath());
+        return usable;
+    }
+
+    /// <summary>For a stuck report: the time scale, the pause menus open and the controls a click could pick.</summary>
+    static string WhatIsOnScreen()
+    {
+        var usable = UsableControls();
+        var names = string.Join(", ", usable.Take(8).Select(c => "'" + c.transform.GetPath() + "'"));
+        return $"(time scale {Time.timeScale}; pause menus open: {Object.FindObjectsOfType<PauseListner>().Length}; "
+            + $"controls to click: {usable.Count}{(usable.Count > 0 ? ": " + names : "")})";
     }
 
     /// <summary>

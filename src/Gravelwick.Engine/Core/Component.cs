@@ -5,7 +5,11 @@ public abstract class Component : Object
 {
     GameObject? owner;
 
-    public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public GameObject gameObject => owner ?? NotAttached();
+
+    // Thrown from here so that the getter stays small enough to be inlined into the per-frame code.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform transform => gameObject.transform;
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
 

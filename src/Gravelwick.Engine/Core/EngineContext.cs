@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gravelwick.Engine;
 
 /// <summary>
@@ -9,7 +11,11 @@ public sealed class EngineContext
     static EngineContext? current;
 
     /// <summary>The running game. Engine calls made outside a running game fail here with a clear message.</summary>
-    public static EngineContext Current => current ?? throw new InvalidOperationException("No game is running: create a host first.");
+    public static EngineContext Current => current ?? NoGameRunning();
+
+    // Thrown from here so that the getter stays small enough to be inlined into the per-frame code.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    static EngineContext NoGameRunning() => throw new InvalidOperationException("No game is running: create a host first.");
 
     internal readonly Lifecycle Lifecycle;
     internal readonly SceneSystem Scenes;
@@ -136,6 +142,7 @@ public sealed class EngineContext
     /// Runs one frame up to drawing: input, the fixed physics steps, updates, scheduled calls and timed
     /// routines, scene loading and late updates. The host draws, then calls <see cref="EndFrame"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void BeginFrame(float unscaledDeltaTime)
     {
         current = this;
@@ -160,6 +167,7 @@ public sealed class EngineContext
         Lifecycle.RunLateUpdates();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RunFixedSteps()
     {
         var t = Time;

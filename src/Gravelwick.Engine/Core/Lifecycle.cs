@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gravelwick.Engine;
 
 /// <summary>
@@ -146,6 +148,7 @@ sealed class Lifecycle
         pendingStarts.RemoveRange(w, pendingStarts.Count - w);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunUpdates()
     {
         updates.Begin(out int n);
@@ -159,6 +162,7 @@ sealed class Lifecycle
         updates.End();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunLateUpdates()
     {
         lateUpdates.Begin(out int n);
@@ -172,6 +176,7 @@ sealed class Lifecycle
         lateUpdates.End();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunFixedUpdates()
     {
         fixedUpdates.Begin(out int n);

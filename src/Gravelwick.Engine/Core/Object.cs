@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Gravelwick.Engine;
 
@@ -20,6 +21,8 @@ public abstract class Object
     /// <summary>True once the object has been destroyed (not merely queued for destruction).</summary>
     public bool IsDestroyed => isDestroyed;
 
+    // The game compares objects with these every frame: they are worth inlining everywhere.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool operator ==(Object? a, Object? b)
     {
         bool aNull = a is null || a.isDestroyed;
@@ -28,7 +31,9 @@ public abstract class Object
         return ReferenceEquals(a, b);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool operator !=(Object? a, Object? b) => !(a == b);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static implicit operator bool(Object? o) => o is not null && !o.isDestroyed;
     public override bool Equals(object? obj) => obj is Object o ? this == o : obj is null && isDestroyed;
     public override int GetHashCode() => instanceId;

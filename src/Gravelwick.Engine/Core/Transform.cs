@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Gravelwick.Engine;
 
@@ -124,6 +125,7 @@ public class Transform : Component
 
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void LookAt(Vector3 target, Vector3 worldUp)
     {
         Vector3 d = target - position;
@@ -200,6 +202,7 @@ public class Transform : Component
     /// <summary>The path of names from the root to this object, separated by '/'.</summary>
     public string GetPath() => parentTransform is null ? gameObject.name : parentTransform.GetPath() + "/" + gameObject.name;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void MarkDirty()
     {
         // Every move bumps the whole subtree's version, so caches of a child's world pose notice it too.
@@ -209,9 +212,15 @@ public class Transform : Component
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
+    // The pose getters run this on every read: the clean case is inlined into them, the work is not.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Refresh()
     {
-        if (!worldDirty) return;
+        if (worldDirty) Recompute();
+    }
+
+    void Recompute()
+    {
         Matrix4x4 local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
         if (parentTransform is null)
         {

@@ -24,17 +24,23 @@ public abstract class GameHost : IDisposable
     public bool QuitRequested => Context.QuitRequested;
 
     /// <summary>
-    /// Compiles the physics library's hot code on a pool thread (once per process); a host's start does it
-    /// anyway, an executable calls it first thing so that the work overlaps its own start-up.
+    /// Compiles the physics library's hot code and the race's hottest methods, the engine's and the given
+    /// game assembly's, on pool threads (once per process); a host's start does it anyway, an executable
+    /// calls it first thing so that the work overlaps its own start-up.
     /// </summary>
-    public static void WarmUpInBackground() => PhysicsWarmUp.Start();
+    public static void WarmUpInBackground(System.Reflection.Assembly? game = null)
+    {
+        PhysicsWarmUp.Start();
+        HotCodeWarmUp.Start(typeof(GameHost).Assembly);
+        if (game is not null) HotCodeWarmUp.Start(game);
+    }
 
     /// <summary>Registers the game's content and loads its first scene.</summary>
     public void Start(IGameApp app)
     {
         if (started) throw new InvalidOperationException("The host has already started a game.");
         started = true;
-        PhysicsWarmUp.Start();
+        WarmUpInBackground(app.GetType().Assembly);
         Context.MakeCurrent();
         app.Register(Context);
         Context.LoadSceneNow(Options.StartScene ?? app.StartScene);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -31,6 +32,7 @@ sealed class BodyContacts
 
     public BodyContacts(PhysicsRegistry registry) => this.registry = registry;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AfterSubStep(Jitter2.TimeStep step)
     {
         var bodies = registry.Bodies;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -68,6 +69,7 @@ sealed class ContactTracker : IBroadPhaseFilter
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int OverlapCount => previous.Count;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
@@ -138,6 +140,7 @@ sealed class ContactTracker : IBroadPhaseFilter
     }
 
     /// <summary>Compares this step's trigger pairs with the last step's and queues the callbacks.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void EndStep()
     {
         foreach (var (key, p) in previous)
@@ -168,6 +171,7 @@ sealed class ContactTracker : IBroadPhaseFilter
     static bool Awake(Rigidbody? rb) => rb is { activeAfterStep: true };
 
     /// <summary>Runs the queued callbacks. Components destroyed or stopped by an earlier one are skipped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Dispatch()
     {
         // The library finds pairs in no fixed order; callbacks run in one, so a seeded run repeats.
@@ -209,6 +213,7 @@ sealed class ContactTracker : IBroadPhaseFilter
         if (selfBody is not null && !ReferenceEquals(selfBody.gameObject, go)) Send(selfBody.gameObject, kind, other.collider);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Send(GameObject go, LifecycleMask kind, Collider other)
     {
         // Collected first: a callback may add or destroy components of this object.

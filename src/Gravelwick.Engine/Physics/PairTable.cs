@@ -19,8 +19,8 @@ namespace Gravelwick.Engine;
 /// </remarks>
 sealed class PairTable
 {
-    /// <summary>Slots kept: room for 1,024 pairs before the library grows it.</summary>
-    public const int Slots = 2048;
+    /// <summary>Slots kept: room for 512 pairs before the library grows it, against a race's 300 at most.</summary>
+    public const int Slots = 1024;
 
     const string PairSetName = "Jitter2.Collision.PairHashSet";
     const string PairSetType = PairSetName + ", Jitter2";
@@ -39,6 +39,7 @@ sealed class PairTable
     }
 
     /// <summary>Shapes on the same body, or two pieces of static scenery, never need a contact test.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not ColliderShape sa || b is not ColliderShape sb) return Jitter2.World.DefaultDynamicTreeFilter(a, b);

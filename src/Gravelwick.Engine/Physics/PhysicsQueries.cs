@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
@@ -24,6 +25,7 @@ sealed class PhysicsQueries
         rays = new TreeRayCast(world.DynamicTree);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers)
     {
         hit = default;
@@ -57,6 +59,7 @@ sealed class PhysicsQueries
         return CollectSphere(center, radius, layerMask, null, results);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int CollectSphere(Vector3 center, float radius, int layerMask, List<Collider>? list, Collider[]? buffer)
     {
         if (!JitterMath.IsFinite(center) || !float.IsFinite(radius)) return 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -85,6 +86,7 @@ sealed class PhysicsRegistry
     static readonly Comparison<ColliderShape> BySlot = static (a, b) => a.slot.CompareTo(b.slot);
 
     /// <summary>Applies queued additions, removals and changes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Flush()
     {
         if (world.IsDisposed) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 
 namespace Gravelwick.Engine;
@@ -62,6 +63,7 @@ sealed class PhysicsSystem : IDisposable
     /// <summary>The slots of the library's table of potential pairs, and the pairs in it.</summary>
     public (int Slots, int Pairs) PairTableInfo => world.DynamicTree.HashSetInfo;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
         if (world.IsDisposed || !(dt > 0f)) return;

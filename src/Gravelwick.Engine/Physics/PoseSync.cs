@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
 namespace Gravelwick.Engine;
@@ -17,6 +18,7 @@ sealed class PoseSync
     public PoseSync(PhysicsRegistry registry) => this.registry = registry;
 
     /// <summary>Brings the world up to date with transforms that scripts moved.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void PullTransforms()
     {
         var bodies = registry.Bodies;
@@ -74,6 +76,7 @@ sealed class PoseSync
     }
 
     /// <summary>Move targets and queued forces, just before the step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Drive(float dt)
     {
         var bodies = registry.Bodies;
@@ -128,6 +131,7 @@ sealed class PoseSync
     }
 
     /// <summary>Writes moved bodies back into their transforms and notes which bodies are awake.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void PushTransforms()
     {
         var bodies = registry.Bodies;

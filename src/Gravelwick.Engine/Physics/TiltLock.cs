@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.LinearMath;
 
@@ -25,6 +26,7 @@ sealed class TiltLock
         rb.tiltRest = Quaternion.Normalize(Quaternion.Conjugate(TwistAboutY(q)) * q);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AfterSubStep(TimeStep step)
     {
         var bodies = registry.Bodies;

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -23,6 +24,7 @@ sealed class TreeRayCast
     /// <paramref name="direction"/> on the given layers, skipping triggers unless asked, and skipping a
     /// shape the ray starts inside.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Cast(in JVector origin, in JVector direction, float maxLambda, int layerMask, bool hitTriggers,
         [NotNullWhen(true)] out ColliderShape? shape, out JVector normal, out float lambda)
     {
@@ -32,6 +34,9 @@ sealed class TreeRayCast
         int root = tree.Root;
         if (root == DynamicTree.NullNode) return false;
         ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        var start = Vector128.Create(origin.X, origin.Y, origin.Z, 0f);
+        var along = Vector128.Create(direction.X, direction.Y, direction.Z, 1f);
+        var flat = new Flatness(direction);
         int top = 0;
         stack[top++] = root;
         bool found = false;
@@ -51,8 +56,8 @@ sealed class TreeRayCast
                 continue;
             }
             int left = node.Left, right = node.Right;
-            bool hitLeft = Enters(in nodes[left].ExpandedBox, in origin, in direction, out float enterLeft) && !(enterLeft > lambda);
-            bool hitRight = Enters(in nodes[right].ExpandedBox, in origin, in direction, out float enterRight) && !(enterRight > lambda);
+            bool hitLeft = Enters(in nodes[left].ExpandedBox, start, along, flat, in origin, out float enterLeft) && !(enterLeft > lambda);
+            bool hitRight = Enters(in nodes[right].ExpandedBox, start, along, flat, in origin, out float enterRight) && !(enterRight > lambda);
             if (top + 2 > stack.Length) Array.Resize(ref stack, stack.Length * 2);
             // The nearer box is looked into first.
             if (hitLeft && hitRight)
@@ -67,23 +72,35 @@ sealed class TreeRayCast
         return found;
     }
 
-    /// <summary>Whether the ray meets the box, and where it enters (0 from inside): the library's slab test.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static bool Enters(in TreeBox box, in JVector origin, in JVector direction, out float enter)
+    /// <summary>The axes the ray runs along without moving on them, where the slab test only asks whether it lies between.</summary>
+    readonly struct Flatness(in JVector direction)
     {
+        public readonly bool X = direction.X * direction.X < 1e-24f, Y = direction.Y * direction.Y < 1e-24f, Z = direction.Z * direction.Z < 1e-24f;
+    }
+
+    /// <summary>
+    /// Whether the ray meets the box, and where it enters (0 from inside): the library's slab test. The six
+    /// distances to the box's planes are worked out in two vector divisions instead of six in a row; each
+    /// lane is the same single-precision difference and quotient, so the answers are the same to the bit.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool Enters(in TreeBox box, Vector128<float> start, Vector128<float> along, Flatness flat, in JVector origin, out float enter)
+    {
+        Vector128<float> toMin = (box.VectorMin - start) / along;
+        Vector128<float> toMax = (box.VectorMax - start) / along;
         enter = 0f;
         float exit = float.MaxValue;
-        return Slab(origin.X, direction.X, box.Min.X, box.Max.X, ref enter, ref exit)
-            && Slab(origin.Y, direction.Y, box.Min.Y, box.Max.Y, ref enter, ref exit)
-            && Slab(origin.Z, direction.Z, box.Min.Z, box.Max.Z, ref enter, ref exit);
+        return Slab(flat.X, origin.X, box.Min.X, box.Max.X, toMin.GetElement(0), toMax.GetElement(0), ref enter, ref exit)
+            && Slab(flat.Y, origin.Y, box.Min.Y, box.Max.Y, toMin.GetElement(1), toMax.GetElement(1), ref enter, ref exit)
+            && Slab(flat.Z, origin.Z, box.Min.Z, box.Max.Z, toMin.GetElement(2), toMax.GetElement(2), ref enter, ref exit);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static bool Slab(float start, float dir, float min, float max, ref float enter, ref float exit)
+    static bool Slab(bool flat, float start, float min, float max, float toMin, float toMax, ref float enter, ref float exit)
     {
-        if (dir * dir < 1e-24f) return start >= min && start <= max;
-        float near = (min - start) / dir;
-        float far = (max - start) / dir;
+        if (flat) return start >= min && start <= max;
+        float near = toMin;
+        float far = toMax;
         if (near > far) (near, far) = (far, near);
         if (near > exit || far < enter) return false;
         if (near > enter) enter = near;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Gravelwick.Engine;
 
@@ -53,6 +54,7 @@ public sealed class Camera : Behaviour
     public Matrix4x4 worldToCameraMatrix => viewTransform.worldToLocalMatrix;
 
     /// <summary>Maps a world point to the viewport: x, y from 0 to 1 across the view, z the distance in front.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         Vector3 v = Vector3.Transform(world, RigidWorldToLocal());
@@ -125,6 +127,7 @@ public sealed class Camera : Behaviour
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Matrix4x4 RigidWorldToLocal()
     {
         // Scale on a camera's parents must not distort the view.

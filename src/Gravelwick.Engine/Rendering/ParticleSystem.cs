@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Gravelwick.Engine;
 
@@ -95,6 +96,7 @@ public sealed class ParticleSystem : Behaviour
         };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void LateUpdate()
     {
         float dt = Time.deltaTime;

@@ -63,6 +63,7 @@ sealed class UILayout
     {
         Pass++;
         forDrawing = drawing;
+        int laidOutBefore = nodeCount;
         nodeCount = 0;
         graphics.Clear();
         selectables.Clear();
@@ -82,6 +83,9 @@ sealed class UILayout
             var inherited = new Inherited { alpha = 1f, blocksRaycasts = true, interactable = true };
             Visit(c.transform, m, r, inherited);
         }
+        // Nodes past this pass's end would otherwise keep objects of an unloaded scene alive (a race's HUD,
+        // and through it the whole level, into the menus).
+        if (nodeCount < laidOutBefore) Array.Clear(nodes, nodeCount, laidOutBefore - nodeCount);
         Decorate();
     }
 

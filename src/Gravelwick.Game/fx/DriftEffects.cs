@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gravelwick.Engine;
 using Gravelwick.Game.Packages.Vehicle;
 
@@ -63,6 +64,7 @@ public sealed class DriftEffects : Behaviour
         return ps;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         if (car is null || marks is null) return;

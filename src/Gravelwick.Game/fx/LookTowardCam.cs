@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 
@@ -10,6 +11,7 @@ public sealed class LookTowardCam : Behaviour
 
     protected override void Start() => cam = Toolbox.GameplayScript?.camListner?.transform;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (cam is not null) transform.LookAt(cam.position);

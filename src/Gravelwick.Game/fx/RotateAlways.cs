@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gravelwick.Engine;
 
 namespace Gravelwick.Game.Fx;
@@ -30,6 +31,7 @@ public sealed class RotateAlways : Behaviour
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void FixedUpdate()
     {
         var eulers = new Vector3(xRotation ? speed : 0f, yRotation ? speed : 0f, zRotation ? speed : 0f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gravelwick.Engine;
 using Gravelwick.Game.Packages.Vehicle;
 
@@ -100,6 +101,7 @@ public sealed class SpeedLines : Behaviour
     }
 
     /// <summary>Slides every streak toward the camera by <paramref name="step"/> metres and rewrites the quads.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Place(float step)
     {
         var verts = mesh!.vertices;

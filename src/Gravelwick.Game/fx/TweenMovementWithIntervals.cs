@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelwick.Engine;
 
 namespace Gravelwick.Game.Fx;
@@ -32,6 +33,7 @@ public sealed class TweenMovementWithIntervals : PointTweenMover
 
     float NextWait() => state == State.INFINITELOOP ? infiniteInterval : intervals[curInterval];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (runTime)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gravelwick.Engine;
 using Gravelwick.Game.Packages.Vehicle;
 
@@ -18,6 +19,7 @@ public static class TyreSlip
     public const float HandbrakeFromKmh = 30f;
 
     /// <summary>0 (rolling) to 1 (sliding hard).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Of(ArcadeCar car)
     {
         var body = car.Body;

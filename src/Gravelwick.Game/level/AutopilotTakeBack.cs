@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelwick.Engine;
 using Gravelwick.Game.Packages.AI;
 
@@ -12,6 +13,7 @@ public sealed class AutopilotTakeBack : Behaviour
     public bool TakenBack { get; private set; }
     GamepadPush gamepad;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         // After the finish the car coasts; a key then must not hand it any controls.

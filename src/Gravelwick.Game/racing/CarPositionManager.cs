@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
@@ -52,6 +53,7 @@ public sealed class CarPositionManager : Behaviour
         if (PositionsList.Count > 0) Distance = System.Numerics.Vector3.Distance(PositionsList[0].position.transform.position, transform.position);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (isMenuScene) return;
@@ -78,6 +80,7 @@ public sealed class CarPositionManager : Behaviour
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void HandleContact(GameObject other)
     {
         if (other.CompareTag("FinishLine"))
@@ -128,6 +131,7 @@ public sealed class CarPositionManager : Behaviour
     }
 
     /// <summary>Registers a touch of <paramref name="go"/>; true when it is one of this car's route points.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool CheckPosition(GameObject go)
     {
         index = 0;

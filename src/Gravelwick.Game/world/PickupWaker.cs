@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gravelwick.Engine;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Fx;
@@ -29,6 +30,7 @@ public sealed class PickupWaker : Behaviour
     }
 
     // Late, so the cars and cameras have moved this frame; the physics step of the next frame sees the result.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         GatherLookouts();
@@ -59,6 +61,7 @@ public sealed class PickupWaker : Behaviour
         for (int i = 0; i < cams.Count; i++) lookouts.Add(cams[i].transform.position);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Near(Vector3 at, float reachSquared)
     {
         for (int i = 0; i < lookouts.Count; i++)

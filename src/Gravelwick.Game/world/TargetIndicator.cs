@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gravelwick.Engine;
 
 namespace Gravelwick.Game.World;
@@ -62,6 +63,7 @@ public sealed class TargetIndicator : Behaviour
         return null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (m_icon is null || m_iconImage is null) return;

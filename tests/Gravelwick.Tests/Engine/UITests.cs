@@ -525,6 +525,31 @@ public class UITests
     }
 
     [Fact]
+    public void Destroyed_UI_is_let_go_once_the_layout_shrinks()
+    {
+        using var t = NewHost();
+        var canvas = NewCanvas();
+        Box("Stays", canvas.transform, Vector2.Zero, new(100, 100));
+        var gone = AddPanelsAndDestroyThem();
+        t.Host.Step();
+        t.Host.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive);
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        WeakReference AddPanelsAndDestroyThem()
+        {
+            var hud = NewCanvas("Hud").gameObject;
+            for (int i = 0; i < 20; i++) Box("Panel" + i, hud.transform, new(i * 10, 0), new(8, 8));
+            t.Host.Step();
+            Object.Destroy(hud);
+            return new WeakReference(hud);
+        }
+    }
+
+    [Fact]
     public void A_headless_host_told_not_to_build_the_draw_list_leaves_it_empty()
     {
         using var t = NewHost();

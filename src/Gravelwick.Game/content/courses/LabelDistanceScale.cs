@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gravelwick.Engine;
 
 namespace Gravelwick.Game.Content.Courses;
@@ -15,6 +16,7 @@ public sealed class LabelDistanceScale : Behaviour
     public float referenceDistance = 12f;
     public float minScale = 0.45f, maxScale = 2f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         if (label is null) return;

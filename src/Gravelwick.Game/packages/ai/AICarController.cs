@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelwick.Game.Packages.Vehicle;
 
 namespace Gravelwick.Game.Packages.AI;
@@ -35,6 +36,7 @@ public sealed class AICarController : ArcadeCar
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void PoseWheelMeshes()
     {
         foreach (var w in wheels)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gravelwick.Engine;
 using Gravelwick.Game.Packages.Vehicle;
 
@@ -82,6 +83,7 @@ public sealed class AIDriver : Behaviour
 
     protected override void OnDisable() => car?.inputs.Clear();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void FixedUpdate()
     {
         if (car == null) return;
@@ -179,6 +181,7 @@ public sealed class AIDriver : Behaviour
     }
 
     /// <summary>The point to steer for at a distance along the line, in the driver's lane; beyond an open line's end, straight on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Vector3 AimPoint(float distance)
     {
         var r = route!;
@@ -223,6 +226,7 @@ public sealed class AIDriver : Behaviour
     /// Rubber band: a car left behind by the target finds more speed and pull, one far ahead of it eases
     /// off, so a faster car still wins but has to race for it and a slower one is not left alone.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void KeepRaceClose()
     {
         if (car is not AICarController ai) return;
@@ -275,6 +279,7 @@ public sealed class AIDriver : Behaviour
     /// The speed to be doing now so that every bend ahead within braking distance is taken at the speed
     /// its curvature allows.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     float PlanSpeed(float s, float v)
     {
         var r = route!;
@@ -312,6 +317,7 @@ public sealed class AIDriver : Behaviour
     /// Looks for cars in the way: picks a lane to pass the nearest one ahead, edges away from one alongside,
     /// and returns the speed to hold behind one it cannot pass (or infinity when the way is clear).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     float WatchTraffic(Vector3 pos, Vector3 fwd, Vector3 right, float s, float lateral, float v, float dt)
     {
         var me = car!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gravelwick.Engine;
 
 namespace Gravelwick.Game.Packages.AI;
@@ -96,6 +97,7 @@ public sealed class AIRoute : Behaviour
     }
 
     // Points added after waking are picked up on the next query; edits in place need Rebuild.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void EnsureBuilt()
     {
         if (builtFrom != points.Count || builtOffsets != lineOffsets.Count) Rebuild();
@@ -110,6 +112,7 @@ public sealed class AIRoute : Behaviour
     public float SegmentLength(int i) { EnsureBuilt(); return lengths[i]; }
 
     /// <summary>A distance brought into the line: round the loop when closed, clamped to the ends when open.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Wrap(float distance)
     {
         EnsureBuilt();
@@ -118,6 +121,7 @@ public sealed class AIRoute : Behaviour
     }
 
     /// <summary>The stretch a distance along the line falls in.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int SegmentAt(float distance)
     {
         EnsureBuilt();
@@ -133,6 +137,7 @@ public sealed class AIRoute : Behaviour
         return lo;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 PointAt(float distance)
     {
         EnsureBuilt();
@@ -145,6 +150,7 @@ public sealed class AIRoute : Behaviour
     }
 
     /// <summary>The driving direction at a distance, flat, blended across the points so it never jumps.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 DirectionAt(float distance)
     {
         EnsureBuilt();
@@ -158,6 +164,7 @@ public sealed class AIRoute : Behaviour
     }
 
     /// <summary>How far right of the road's centre the line is at a distance, metres.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float OffsetAt(float distance)
     {
         EnsureBuilt();
@@ -180,6 +187,7 @@ public sealed class AIRoute : Behaviour
     /// positive to the right). <paramref name="segmentHint"/> keeps the search near the last answer and is
     /// updated; a position far from there is searched for along the whole line.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Project(Vector3 position, ref int segmentHint, out float lateral)
     {
         EnsureBuilt();
@@ -210,6 +218,8 @@ public sealed class AIRoute : Behaviour
         return starts[best] + bestT * lengths[best];
     }
 
+    // Inlined into the projection's loops.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Consider(int i, Vector3 p, ref int best, ref float bestD2, ref float bestT)
     {
         Vector3 a = pts[i];

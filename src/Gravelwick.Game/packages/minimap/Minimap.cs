@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gravelwick.Engine;
 
 namespace Gravelwick.Game.Packages.Minimap;
@@ -92,6 +93,7 @@ public sealed class Minimap : Behaviour
         cars.AddRange(carTransforms);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         if (!hasRoute || dotLayer is null) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gravelwick.Engine;
 
 namespace Gravelwick.Game.Packages.Vehicle;
@@ -183,6 +184,7 @@ public abstract class ArcadeCar : Behaviour
             w.mesh?.SetLocalPositionAndRotation(w.position, w.rotation);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void FixedUpdate()
     {
         float dt = Time.deltaTime;
@@ -250,6 +252,7 @@ public abstract class ArcadeCar : Behaviour
     }
 
     /// <summary>One step on the road: engine and brakes, grip or drift, and the turn.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Drive(ref float vf, ref float vs, ref float yaw, Vector3 fwd, Vector3 right, float dt)
     {
         var figures = new DriveFigures
@@ -307,6 +310,7 @@ public abstract class ArcadeCar : Behaviour
         return vf >= 0f ? a : a - MathF.PI * MathF.Sign(a);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool ProbeGround(out float groundY)
     {
         // From between the hull's underside and the road, so the car's own collider is never in the way.
@@ -325,6 +329,7 @@ public abstract class ArcadeCar : Behaviour
     /// A fast car covers nearly a metre a step, as much as a barrier is thick: rays swept from the leading
     /// face catch a barrier the step would cross and bounce the car off it before it can pass through.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void GuardAgainstTunnelling(ref Vector3 v, float dt)
     {
         if (hull is null) return;
@@ -365,6 +370,7 @@ public abstract class ArcadeCar : Behaviour
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void UpdateWheels(float dt)
     {
         float maxLock = MathF.Atan(wheelBase * MaxCurvatureAt(MathF.Abs(forwardSpeed))) * Mathf.Rad2Deg;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gravelwick.Engine;
 
 namespace Gravelwick.Game.Packages.Vehicle;
@@ -50,6 +51,7 @@ public sealed class ContactResponse
     /// velocity now and <paramref name="asked"/> what the car set before that step, so the solver's share of
     /// a hit is measured and answered (scrub and bounce) as the car's own answer would have been.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Read(Rigidbody body, ref Vector3 velocity, Vector3 asked, bool askedValid, float dt)
     {
         touchingBarrier = touchingCar = false;

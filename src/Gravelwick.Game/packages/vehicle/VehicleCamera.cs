@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gravelwick.Engine;
 
 namespace Gravelwick.Game.Packages.Vehicle;
@@ -84,6 +85,7 @@ public sealed class VehicleCamera : Behaviour
 
     protected override void OnEnable() => snap = true;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         Resolve();
@@ -181,6 +183,7 @@ public sealed class VehicleCamera : Behaviour
     /// How far the camera can go from <paramref name="anchor"/> toward <paramref name="wanted"/>: five rays,
     /// one down the middle and four round it at the camera's clearance, stopping short of the first thing met.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     float Room(Vector3 anchor, Vector3 wanted)
     {
         Vector3 d = wanted - anchor;
@@ -211,6 +214,7 @@ public sealed class VehicleCamera : Behaviour
     /// Last check that the camera is in the clear: while anything solid is within the clearance of the
     /// eye, it steps back toward the anchor (the clear spot above the roof).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Vector3 KeepClear(Vector3 anchor, Vector3 eye)
     {
         for (int step = 0; step < 6; step++)
@@ -221,6 +225,7 @@ public sealed class VehicleCamera : Behaviour
         return Blocked(eye) ? anchor : eye;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Blocked(Vector3 at)
     {
         int n = Physics.OverlapSphereNonAlloc(at, Clearance * 0.6f, overlaps, obstacleMask);
