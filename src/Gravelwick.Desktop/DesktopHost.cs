@@ -79,6 +79,13 @@ public sealed class DesktopHost : GameHost
     /// <summary>The draws of the last frame (meshes and particle batches), for the benchmark.</summary>
     internal int LastDraws => renderer.Draws;
 
+    /// <summary>The graphics preset drawing now (the benchmark's preset turns change it mid-race).</summary>
+    internal GraphicsPreset Preset
+    {
+        get => renderer.Quality.Preset;
+        set => renderer.Quality = GraphicsQuality.For(value);
+    }
+
     /// <summary>
     /// Runs frames until the window is closed, the game quits, <paramref name="stop"/> says so, or
     /// <paramref name="frameLimit"/> frames have run. A screenshot, when asked for, is of the last picture.

@@ -33,6 +33,8 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     /// <summary>--bench: time the boot, then the race of --level, and print the figures as JSON.</summary>
     public bool Bench { get; init; }
+    /// <summary>With --bench in the window: the graphics presets take turns through the race, each reported apart.</summary>
+    public bool PresetTurns { get; init; }
     public bool Endless { get; init; }
     /// <summary>Show the developer's debug panel.</summary>
     public bool Debug { get; init; }
@@ -111,6 +113,7 @@ public sealed record LaunchOptions
         var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play the keys recorded in FILE back as the player's keyboard." };
         var telemetry = new Option<string?>("--telemetry") { HelpName = "FILE", Description = "Write a CSV line to FILE for every physics step of each race." };
         var bench = new Option<bool>("--bench") { Description = "With --level and --autoplay: boot to the main menu, play the race and print its frame times, allocations and start-up times as JSON." };
+        var presetTurns = new Option<bool>("--preset-turns") { Description = "With --bench in the window: the graphics presets take turns every 8 racing frames, and each one's frame times and draws are reported apart." };
         var debug = new Option<bool>("--debug") { Description = "Show the debug panel (ad test buttons and the ad status; in a race, a demonstration passenger ride)." };
         var save = new Command("save", "Print the save record of the data folder as JSON.");
         var soak = new Command("soak", "Play headless at random (menus, races, pauses, restarts, saves) and report exceptions, save and memory.");
@@ -135,6 +138,7 @@ public sealed record LaunchOptions
         root.Options.Add(telemetry);
         root.Options.Add(debug);
         root.Options.Add(bench);
+        root.Options.Add(presetTurns);
         root.Options.Add(endless);
         LaunchOptions? parsed = null;
         dataDir.Recursive = true;
@@ -200,6 +204,7 @@ public sealed record LaunchOptions
                 Telemetry = r.GetValue(telemetry),
                 Debug = r.GetValue(debug),
                 Bench = r.GetValue(bench),
+                PresetTurns = r.GetValue(presetTurns),
             };
             return 0;
         });
@@ -233,6 +238,12 @@ public sealed record LaunchOptions
         if (result.GetValue(bench) && (result.GetValue(level) is null || !result.GetValue(autoplay)))
         {
             errors.WriteLine("--bench needs --level L and --autoplay: the computer drives the race it measures.");
+            exitCode = UsageError;
+            return null;
+        }
+        if (result.GetValue(presetTurns) && (!result.GetValue(bench) || result.GetValue(headless)))
+        {
+            errors.WriteLine("--preset-turns goes with --bench in the window: headless nothing is drawn.");
             exitCode = UsageError;
             return null;
         }

@@ -71,7 +71,7 @@ public static class Program
         {
             if (!Start(host, app, options)) return LaunchOptions.UsageError;
             if (app is RenderStressTest stress) host.ExtraUI = stress.Interface;
-            var bench = options.Bench ? new RaceBench(headless: false, options.Level ?? 0) : null;
+            var bench = options.Bench ? new RaceBench(headless: false, options.Level ?? 0, options.PresetTurns) : null;
             try
             {
                 if (bench is null) host.Run(options.Frames, options.Screenshot, static () => stopRequested, sweep is null ? null : sweep.FrameDone);

@@ -9,12 +9,17 @@ namespace Gravelwick.Desktop.Diagnostics;
 /// <summary>
 /// --bench: boots to the main menu, presses Play for the launch's level, measures the racing frames (from
 /// the first frame of the countdown to the end of the race) and prints one JSON object. Per-frame work
-/// only writes into buffers reserved up front, so the benchmark adds no allocation of its own.
+/// only writes into buffers reserved up front, so the benchmark adds no allocation of its own. With preset
+/// turns (in the window) the graphics presets take turns every few racing frames, so that each meets the same
+/// stretches of the race and the same load on the machine, and each one's frame times are reported apart.
 /// </summary>
 sealed class RaceBench
 {
     const int ReservedFrames = 1 << 17;
     const int NotedFrames = 16;
+    const int TurnFrames = 8;
+    const byte NoPreset = byte.MaxValue;
+    static readonly GraphicsPreset[] Presets = [GraphicsPreset.Low, GraphicsPreset.Medium, GraphicsPreset.High];
 
     readonly bool headless;
     readonly int level;
@@ -24,6 +29,8 @@ sealed class RaceBench
     readonly float[] updateMs = new float[ReservedFrames];
     readonly float[] renderMs = new float[ReservedFrames];
     readonly float[] draws = new float[ReservedFrames];
+    readonly bool presetTurns;
+    readonly byte[] presetOf;
     int frames;
     long firstFrame, bootLoadBegan, menuShown, playPressed, raceShown, racingStarted, racingEnded;
     long bytesAtStart, bytesAtEnd, lastBytes, mostBytesInAFrame;
@@ -38,10 +45,12 @@ sealed class RaceBench
     double simulatedSeconds;
     RunPhase last = RunPhase.Elsewhere;
 
-    public RaceBench(bool headless, int level)
+    public RaceBench(bool headless, int level, bool presetTurns = false)
     {
         this.headless = headless;
         this.level = level;
+        this.presetTurns = presetTurns && !headless;
+        presetOf = new byte[this.presetTurns ? ReservedFrames : 0];
         using var self = Process.GetCurrentProcess();
         processAgeAtStart = (TimeProvider.System.GetLocalNow().LocalDateTime - self.StartTime).TotalSeconds;
     }
@@ -89,6 +98,7 @@ sealed class RaceBench
                 if (ms > 25f) framesOver25Ms++;
                 NoteIfSlow(ms);
                 draws[frames] = host is DesktopHost window ? window.LastDraws : 0;
+                if (presetTurns && host is DesktopHost turning) TakeTurns(turning);
                 frames++;
             }
             simulatedSeconds += deltaTime;
@@ -116,6 +126,15 @@ sealed class RaceBench
         slowAt[at * 4 + 1] = ms;
         slowAt[at * 4 + 2] = updateMs[frames];
         slowAt[at * 4 + 3] = renderMs[frames];
+    }
+
+    /// <summary>Notes the preset this frame was drawn with and hands over to the next at the end of a turn.</summary>
+    void TakeTurns(DesktopHost window)
+    {
+        // The first frame of a turn may still pay for the change of preset: it counts for none.
+        presetOf[frames] = frames % TurnFrames == 0 ? NoPreset : (byte)window.Preset;
+        if (frames % TurnFrames == TurnFrames - 1)
+            window.Preset = Presets[(Array.IndexOf(Presets, window.Preset) + 1) % Presets.Length];
     }
 
     void StartRacing(long at)
@@ -158,6 +177,7 @@ sealed class RaceBench
             Summarise(json, "updateMs", updateMs);
             Summarise(json, "renderMs", renderMs);
             if (!headless) Summarise(json, "draws", draws);
+            if (presetTurns) json["presets"] = PresetFigures();
             json["bytesPerFrame"] = Math.Round((bytesAtEnd - bytesAtStart) / (double)frames, 1);
             // Whether the garbage is steady or a few one-offs.
             json["allocatingFrames"] = allocatingFrames;
@@ -202,18 +222,48 @@ sealed class RaceBench
         return list;
     }
 
-    void Summarise(Dictionary<string, object?> json, string name, float[] values)
+    /// <summary>Each preset's frame times and draws over the frames it drew, by name.</summary>
+    Dictionary<string, object?> PresetFigures()
     {
-        var sorted = values.AsSpan(0, frames).ToArray();
-        Array.Sort(sorted);
-        double sum = 0;
-        foreach (float v in sorted) sum += v;
-        json[name] = new Dictionary<string, double>
+        var figures = new Dictionary<string, object?>();
+        var times = new List<float>();
+        var drawn = new List<float>();
+        foreach (var preset in Presets)
         {
-            ["mean"] = Math.Round(sum / frames, 3),
-            ["median"] = Math.Round(sorted[frames / 2], 3),
-            ["p99"] = Math.Round(sorted[Math.Min(frames - 1, (int)(frames * 0.99))], 3),
-            ["worst"] = Math.Round(sorted[^1], 3),
+            times.Clear();
+            drawn.Clear();
+            for (int i = 0; i < frames; i++)
+            {
+                if (presetOf[i] != (byte)preset) continue;
+                times.Add(frameMs[i]);
+                drawn.Add(draws[i]);
+            }
+            if (times.Count == 0) continue;
+            figures[preset.ToString().ToLowerInvariant()] = new Dictionary<string, object?>
+            {
+                ["frames"] = times.Count,
+                ["frameMs"] = Summary(times.ToArray()),
+                ["draws"] = Summary(drawn.ToArray()),
+            };
+        }
+        return figures;
+    }
+
+    void Summarise(Dictionary<string, object?> json, string name, float[] values) => json[name] = Summary(values.AsSpan(0, frames).ToArray());
+
+    /// <summary>Mean, median, 99th percentile and worst of the values (sorted in place).</summary>
+    static Dictionary<string, double> Summary(float[] values)
+    {
+        Array.Sort(values);
+        int n = values.Length;
+        double sum = 0;
+        foreach (float v in values) sum += v;
+        return new Dictionary<string, double>
+        {
+            ["mean"] = Math.Round(sum / n, 3),
+            ["median"] = Math.Round(values[n / 2], 3),
+            ["p99"] = Math.Round(values[Math.Min(n - 1, (int)(n * 0.99))], 3),
+            ["worst"] = Math.Round(values[^1], 3),
         };
     }
 

@@ -68,4 +68,7 @@ struct CameraView
 
     /// <summary>Pixels per world unit at a depth along the view.</summary>
     public readonly float PixelsPerUnit(float depth) => height * 0.5f / (tanHalfFov * MathF.Max(depth, 1e-3f));
+
+    /// <summary>The most a box at a depth along the view can span on screen, however it is turned (window pixels).</summary>
+    public readonly float PixelsAcross(in Bounds box, float depth) => box.extents.Length() * 2f * PixelsPerUnit(depth);
 }

@@ -65,7 +65,7 @@ sealed class LabelPass
         }
     }
 
-    public void Draw(EngineContext ctx, int slot, in CameraView view, in SceneLighting light, int cullingMask, float windowHeight)
+    public void Draw(EngineContext ctx, int slot, in CameraView view, in SceneLighting light, int cullingMask, float windowHeight, int outlinePasses)
     {
         var labels = ctx.Drawn.TextMeshes;
         var set = hidden[slot];
@@ -95,7 +95,7 @@ sealed class LabelPass
             float alpha = fades[k] * b.alpha;
             float top = windowHeight - (b.bottom + b.lift + b.height);
             painter.DrawBlock(t.text, b.left, top, b.width, b.height, sizes[k], false, TextAnchor.UpperLeft,
-                Colors.ToRaylib(t.color, alpha), false, outline: Colors.ToRaylib(t.outlineColor, alpha));
+                Colors.ToRaylib(t.color, alpha), false, outline: Colors.ToRaylib(t.outlineColor, alpha), outlinePasses: outlinePasses);
         }
         Array.Clear(shown, 0, n);
     }

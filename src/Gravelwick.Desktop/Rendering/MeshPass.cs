@@ -64,8 +64,13 @@ sealed class MeshPass : IDisposable
 
     public void ResetStats() { Draws = 0; Triangles = 0; }
 
-    /// <summary>Draws the opaque renderers and keeps the see-through and additive ones for <see cref="DrawTransparent"/>.</summary>
-    public void DrawOpaque(EngineContext ctx, in CameraView view, in SceneLighting light, int cullingMask, int frame)
+    /// <summary>
+    /// Draws the opaque renderers and keeps the see-through and additive ones for <see cref="DrawTransparent"/>.
+    /// Whatever would come out smaller than <paramref name="smallestPixels"/> across (window pixels) is left out.
+    /// With <paramref name="handOverEarly"/> the first part is flushed to the rasteriser while the rest is prepared.
+    /// </summary>
+    public void DrawOpaque(EngineContext ctx, in CameraView view, in SceneLighting light, int cullingMask, int frame, float smallestPixels,
+        bool handOverEarly)
     {
         this.frame = frame;
         fogSettings = light.fog;
@@ -100,6 +105,7 @@ sealed class MeshPass : IDisposable
             if (!InView(r, cullingMask, frustum, out var entry, out var world)) continue;
             var item = new Visible { renderer = r, entry = entry!, world = world };
             float depth = Vector3.Dot(Vector3.Transform(entry!.bounds.center, world) - view.position, view.forward);
+            if (smallestPixels > 0f && view.PixelsAcross(entry.bounds.Transformed(world), depth) < smallestPixels) continue;
             if (r.additive) Add(ref additive, ref additiveCount, item);
             else if (r.color.a < 0.999f)
             {
@@ -121,7 +127,7 @@ sealed class MeshPass : IDisposable
             trianglesSinceFlush += opaque[i].entry.indexCount / 3;
             DrawOne(ref opaque[i], view);
             // Hand finished work to the rasteriser's threads while this thread prepares the next.
-            if (trianglesSinceFlush >= flushTriangles)
+            if (handOverEarly && trianglesSinceFlush >= flushTriangles)
             {
                 GlFlush.Now();
                 trianglesSinceFlush = 0;

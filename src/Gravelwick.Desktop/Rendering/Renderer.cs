@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gravelwick.Desktop.Rendering.Text;
 using Gravelwick.Desktop.Rendering.UI;
 using Gravelwick.Engine;
@@ -27,8 +26,7 @@ sealed class Renderer : IDisposable
     readonly List<Camera> cameras = new(8);
     readonly CameraView[] views = new CameraView[8];
     readonly SceneLighting[] lighting = new SceneLighting[8];
-    RenderTexture2D scaled;
-    bool? scaledSmooth;
+    readonly ScaledView scaled;
     bool drawnOffscreen;
     int frame;
 
@@ -45,6 +43,7 @@ sealed class Renderer : IDisposable
         labels = new LabelPass(painter, views.Length);
         flares = new FlarePass();
         ui = new UIRenderer(painter, textures);
+        scaled = new ScaledView();
         NativeBindings.BindFirstUseCalls();
     }
 
@@ -71,7 +70,7 @@ sealed class Renderer : IDisposable
         for (int i = 0; i < count; i++)
         {
             flares.Draw(ctx, views[i], lighting[i], cameras[i].cullingMask, height);
-            labels.Draw(ctx, i, views[i], lighting[i], cameras[i].cullingMask, height);
+            labels.Draw(ctx, i, views[i], lighting[i], cameras[i].cullingMask, height, Quality.LabelOutlinePasses);
         }
         ui.Draw(ctx.UIDrawList, frame, height);
         if (extraUI is not null) ui.Draw(extraUI, frame, height);
@@ -117,18 +116,7 @@ sealed class Renderer : IDisposable
         {
             tw = Math.Max(1, (int)(width * scale));
             th = Math.Max(1, (int)(height * scale));
-            if (scaled.Texture.Id == 0 || scaled.Texture.Width != tw || scaled.Texture.Height != th)
-            {
-                if (scaled.Texture.Id != 0) Raylib.UnloadRenderTexture(scaled);
-                scaled = Raylib.LoadRenderTexture(tw, th);
-                scaledSmooth = null;
-            }
-            if (scaledSmooth != Quality.SmoothStretch)
-            {
-                scaledSmooth = Quality.SmoothStretch;
-                Raylib.SetTextureFilter(scaled.Texture, Quality.SmoothStretch ? TextureFilter.Bilinear : TextureFilter.Point);
-            }
-            Raylib.BeginTextureMode(scaled);
+            scaled.Begin(tw, th, Quality.SmoothStretch);
         }
         Rlgl.DrawRenderBatchActive();
         float kx = tw / (float)width, ky = th / (float)height;
@@ -144,7 +132,10 @@ sealed class Renderer : IDisposable
             Rlgl.Scissor(vx, vy, vw, vh);
             Clear(cam, i == 0 && !anyCleared);
             anyCleared = true;
-            meshPass.DrawOpaque(ctx, v, lighting[i], cam.cullingMask, frame);
+            // A smaller picture is stretched only once the rasteriser has finished all of it, so handing it
+            // over in parts gains little and costs the rasteriser's threads another round of waking up
+            // (on llvmpipe at 1920x1080, low: 0.5 to 0.9 ms a frame).
+            meshPass.DrawOpaque(ctx, v, lighting[i], cam.cullingMask, frame, Quality.SmallestDrawnPixels, handOverEarly: !offscreen);
             if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(v, ctx.Render);
             meshPass.DrawTransparent(v);
             particles.Draw(ctx, v, lighting[i], cam.cullingMask, Quality.EffectsShare);
@@ -156,25 +147,16 @@ sealed class Renderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, tw, th);
-        if (offscreen)
-        {
-            Raylib.EndTextureMode();
-            // Render textures are stored bottom row first. The picture is opaque: no blending needed.
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, width, height), Vector2.Zero, 0f,
-                new RlColor((byte)255, (byte)255, (byte)255, (byte)255));
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
+        if (offscreen) scaled.EndAndStretch(width, height);
     }
 
     /// <summary>Reads the depth under the labels of each camera, where the 3D view was drawn this frame.</summary>
     void FindHiddenLabels(int count, int width, int height)
     {
         if (count == 0 || ctx.Drawn.TextMeshes.Count == 0) return;
-        bool offscreen = drawnOffscreen && scaled.Texture.Id != 0;
-        float kx = offscreen ? scaled.Texture.Width / (float)width : 1f, ky = offscreen ? scaled.Texture.Height / (float)height : 1f;
-        if (offscreen) Rlgl.EnableFramebuffer(scaled.Id);
+        bool offscreen = drawnOffscreen && scaled.Exists;
+        float kx = offscreen ? scaled.Width / (float)width : 1f, ky = offscreen ? scaled.Height / (float)height : 1f;
+        if (offscreen) Rlgl.EnableFramebuffer(scaled.FramebufferId);
         for (int i = 0; i < count; i++)
             if (!views[i].IsEmpty)
                 labels.FindHidden(ctx, i, views[i], lighting[i], cameras[i].cullingMask, kx, ky, views.AsSpan(i + 1, count - i - 1));
@@ -230,7 +212,7 @@ sealed class Renderer : IDisposable
 
     public void Dispose()
     {
-        if (scaled.Texture.Id != 0) Raylib.UnloadRenderTexture(scaled);
+        scaled.Dispose();
         flares.Dispose();
         particles.Dispose();
         meshPass.Dispose();

@@ -23,6 +23,11 @@ sealed class ShaderProgram : IDisposable
 
     public void Use() => Rlgl.EnableShader(shader.Id);
 
+    /// <summary>Draws raylib's batched shapes and textures with this program until <see cref="EndBatch"/>.</summary>
+    public void BeginBatch() => Raylib.BeginShaderMode(shader);
+
+    public static void EndBatch() => Raylib.EndShaderMode();
+
     public void Dispose() => Raylib.UnloadShader(shader);
 
     public static unsafe void Set(int location, float value)

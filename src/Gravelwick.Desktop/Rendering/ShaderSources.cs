@@ -82,6 +82,38 @@ static class ShaderSources
         }
         """;
 
+    // The lower presets' stretch of the 3D view to the window: every window pixel of a frame runs this, so it
+    // only copies (raylib's own shader also multiplies by two colours that are white here).
+    public const string StretchVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+
+        uniform mat4 mvp;
+
+        out vec2 v_uv;
+
+        void main()
+        {
+            v_uv = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string StretchFragment = """
+        #version 330
+        in vec2 v_uv;
+
+        uniform sampler2D texture0;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = texture(texture0, v_uv);
+        }
+        """;
+
     public const string SkyVertex = """
         #version 330
         layout(location = 0) in vec2 vertexPosition;

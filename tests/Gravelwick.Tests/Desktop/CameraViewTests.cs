@@ -68,4 +68,22 @@ public class CameraViewTests
         Assert.False(frustum.Intersects(new Bounds(new Vector3(0, 0, 150), Vector3.One)), "past the far plane");
         Assert.False(frustum.Intersects(new Bounds(new Vector3(60, 0, 10), Vector3.One)), "far off to the side");
     }
+
+    [Theory]
+    // A wheel-sized box (0.7 m across, 0.25 m wide) ahead of a 50-degree camera on a 1920x1080 window.
+    [InlineData(GraphicsPreset.Low, 10f, true)]
+    [InlineData(GraphicsPreset.Low, 250f, true)]
+    [InlineData(GraphicsPreset.Low, 300f, false)]
+    [InlineData(GraphicsPreset.High, 300f, true)]
+    [InlineData(GraphicsPreset.High, 2000f, true)]
+    public void Only_the_low_preset_leaves_out_what_would_span_fewer_than_a_few_pixels(GraphicsPreset preset, float distance, bool drawn)
+    {
+        using var t = new TestHost(new SceneApp());
+        var cam = MakeCamera(Vector3.Zero, Vector3.UnitZ, new Rect(0, 0, 1, 1));
+        t.Host.Step();
+        var view = CameraView.For(cam, 1920, 1080, 5000f);
+        var wheel = new Bounds(new Vector3(0f, 0f, distance), new Vector3(0.25f, 0.7f, 0.7f));
+        float smallest = GraphicsQuality.For(preset).SmallestDrawnPixels;
+        Assert.Equal(drawn, view.PixelsAcross(wheel, distance) >= smallest);
+    }
 }

@@ -96,6 +96,8 @@ public class LaunchOptionsTests
     [InlineData("--bench --level 1", "--bench needs --level L and --autoplay")]
     [InlineData("--bench --autoplay", "--bench needs --level L and --autoplay")]
     [InlineData("--endless --level 2", "--endless and --level each start a drive of their own")]
+    [InlineData("--preset-turns", "--preset-turns goes with --bench in the window")]
+    [InlineData("--bench --level 12 --autoplay --headless --preset-turns", "--preset-turns goes with --bench in the window")]
     public void Bad_values_are_refused_with_a_message_and_exit_code_2(string commandLine, string message)
     {
         var (o, code, errors, _) = Parse(commandLine.Split(' '));

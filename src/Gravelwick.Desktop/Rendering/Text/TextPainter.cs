@@ -20,10 +20,11 @@ sealed class TextPainter
 
     /// <summary>
     /// Draws text aligned in a box given by its top-left corner and size. With <paramref name="wrap"/> lines
-    /// break at spaces to fit the box's width. An outline colour with alpha draws a rim round the letters.
+    /// break at spaces to fit the box's width. An outline colour with alpha draws a rim round the letters, of
+    /// eight copies of the text around it, or of four at the corners (<paramref name="outlinePasses"/>).
     /// </summary>
     public void DrawBlock(ReadOnlySpan<char> text, float left, float top, float width, float height, float size, bool bold,
-        TextAnchor alignment, Color color, bool wrap, Color shadow = default, Color outline = default)
+        TextAnchor alignment, Color color, bool wrap, Color shadow = default, Color outline = default, int outlinePasses = 8)
     {
         if (text.IsEmpty || size < 1f || color.A == 0) return;
         var face = fonts.Face(bold, size);
@@ -54,10 +55,19 @@ sealed class TextPainter
             var line = text[layout.LineStart(l)..layout.LineEnd(l)];
             if (outline.A > 0)
             {
-                for (int k = 0; k < 8; k++)
+                if (outlinePasses <= 4)
                 {
-                    float a = k * MathF.PI / 4f;
-                    DrawLine(face, line, x + MathF.Cos(a) * rim, ly + MathF.Sin(a) * rim, size, outline);
+                    // The four corners of a square as wide as the rim: a touch thinner on the sides, half the fill.
+                    for (int k = 0; k < 4; k++)
+                        DrawLine(face, line, x + ((k & 1) == 0 ? -rim : rim), ly + (k < 2 ? -rim : rim), size, outline);
+                }
+                else
+                {
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float a = k * MathF.PI / 4f;
+                        DrawLine(face, line, x + MathF.Cos(a) * rim, ly + MathF.Sin(a) * rim, size, outline);
+                    }
                 }
             }
             if (shadow.A > 0) DrawLine(face, line, x + drop, ly + drop, size, shadow);
