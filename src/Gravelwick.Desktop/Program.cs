@@ -56,6 +56,7 @@ public static class Program
     {
         DesktopHost host;
         NativeBindings.WarmUpInBackground();
+        CodeWarmUp.StartInBackground(typeof(GameHost).Assembly, typeof(GravelwickGame).Assembly, typeof(Program).Assembly);
         try
         {
             host = new DesktopHost(hostOptions, new DesktopOptions { Fullscreen = options.Fullscreen, Quality = options.Quality }, new DesktopPlatform());

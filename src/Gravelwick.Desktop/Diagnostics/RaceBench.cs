@@ -16,6 +16,7 @@ namespace Gravelwick.Desktop.Diagnostics;
 sealed class RaceBench
 {
     const int ReservedFrames = 1 << 17;
+    const int NotedFrames = 16;
     const int TurnFrames = 8;
     const byte NoPreset = byte.MaxValue;
     static readonly GraphicsPreset[] Presets = [GraphicsPreset.Low, GraphicsPreset.Medium, GraphicsPreset.High];
@@ -34,6 +35,10 @@ sealed class RaceBench
     long firstFrame, bootLoadBegan, menuShown, playPressed, raceShown, racingStarted, racingEnded;
     long bytesAtStart, bytesAtEnd, lastBytes, mostBytesInAFrame;
     int allocatingFrames;
+    // The first allocating frames and the slowest frames by number, so that a one-off can be found again.
+    readonly long[] allocatingAt = new long[NotedFrames * 2];
+    readonly float[] slowAt = new float[NotedFrames * 4];
+    int framesOver12Ms, framesOver25Ms;
     int gen0, gen1, gen2;
     long jitMethods;
     TimeSpan jitTime;
@@ -74,15 +79,24 @@ sealed class RaceBench
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             if (last == RunPhase.Racing && bytes != lastBytes)
             {
+                if (allocatingFrames < NotedFrames)
+                {
+                    allocatingAt[allocatingFrames * 2] = frames;
+                    allocatingAt[allocatingFrames * 2 + 1] = bytes - lastBytes;
+                }
                 allocatingFrames++;
                 mostBytesInAFrame = Math.Max(mostBytesInAFrame, bytes - lastBytes);
             }
             lastBytes = bytes;
             if (frames < ReservedFrames)
             {
-                frameMs[frames] = Milliseconds(times.End - times.Start);
+                float ms = Milliseconds(times.End - times.Start);
+                frameMs[frames] = ms;
                 updateMs[frames] = Milliseconds(times.UpdateTicks);
                 renderMs[frames] = Milliseconds(times.RenderTicks);
+                if (ms > 12f) framesOver12Ms++;
+                if (ms > 25f) framesOver25Ms++;
+                NoteIfSlow(ms);
                 draws[frames] = host is DesktopHost window ? window.LastDraws : 0;
                 if (presetTurns && host is DesktopHost turning) TakeTurns(turning);
                 frames++;
@@ -95,6 +109,23 @@ sealed class RaceBench
             Done = true;
         }
         last = phase;
+    }
+
+    /// <summary>Keeps the slowest frames: [frame, ms, update ms, render ms], replacing the quickest kept.</summary>
+    void NoteIfSlow(float ms)
+    {
+        int kept = Math.Min(frames, NotedFrames), at = kept;
+        if (kept == NotedFrames)
+        {
+            at = 0;
+            for (int i = 1; i < kept; i++)
+                if (slowAt[i * 4 + 1] < slowAt[at * 4 + 1]) at = i;
+            if (slowAt[at * 4 + 1] >= ms) return;
+        }
+        slowAt[at * 4] = frames;
+        slowAt[at * 4 + 1] = ms;
+        slowAt[at * 4 + 2] = updateMs[frames];
+        slowAt[at * 4 + 3] = renderMs[frames];
     }
 
     /// <summary>Notes the preset this frame was drawn with and hands over to the next at the end of a turn.</summary>
@@ -151,6 +182,12 @@ sealed class RaceBench
             // Whether the garbage is steady or a few one-offs.
             json["allocatingFrames"] = allocatingFrames;
             json["mostBytesInAFrame"] = mostBytesInAFrame;
+            json["allocatingFrameList"] = Noted(allocatingAt, allocatingFrames, 2);
+            json["framesOver12Ms"] = framesOver12Ms;
+            json["framesOver25Ms"] = framesOver25Ms;
+            var slowest = Noted(slowAt, Math.Min(frames, NotedFrames), 4);
+            Array.Sort(slowest, static (a, b) => b[1].CompareTo(a[1]));
+            json["slowestFrames"] = slowest;
         }
         json["gen0Collections"] = gen0;
         json["gen1Collections"] = gen1;
@@ -171,6 +208,18 @@ sealed class RaceBench
         if (headless && racingEnded > racingStarted)
             json["timesRealTime"] = Math.Round(simulatedSeconds / Stopwatch.GetElapsedTime(racingStarted, racingEnded).TotalSeconds, 1);
         output.WriteLine(JsonSerializer.Serialize(json));
+    }
+
+    /// <summary>The noted frames, each as [frame, figures...], the frame counted from the countdown's first.</summary>
+    static double[][] Noted<T>(T[] noted, int count, int width) where T : struct, IConvertible
+    {
+        var list = new double[Math.Min(count, NotedFrames)][];
+        for (int i = 0; i < list.Length; i++)
+        {
+            list[i] = new double[width];
+            for (int k = 0; k < width; k++) list[i][k] = Math.Round(noted[i * width + k].ToDouble(null), 2);
+        }
+        return list;
     }
 
     /// <summary>Each preset's frame times and draws over the frames it drew, by name.</summary>

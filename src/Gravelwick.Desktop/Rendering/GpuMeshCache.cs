@@ -44,10 +44,12 @@ sealed class GpuMeshCache : IDisposable
         public bool broken;
     }
 
-    // Sized for a level's meshes, so the first sight of one more mid-race does not grow the table.
-    readonly Dictionary<Mesh, Entry> entries = new(1024, ReferenceEqualityComparer.Instance);
+    // Sized for a level's meshes, so the first sight of one more mid-race does not grow the table; as many
+    // spare entries: a city level sees more than 256 meshes in a race, and each one past the spares made 72 bytes.
+    const int MostMeshes = 1024;
+    readonly Dictionary<Mesh, Entry> entries = new(MostMeshes, ReferenceEqualityComparer.Instance);
     readonly LogHub log;
-    readonly SpareEntries<Entry> spares = new(256);
+    readonly SpareEntries<Entry> spares = new(MostMeshes);
     Vertex[] staging = new Vertex[1024];
 
     public GpuMeshCache(LogHub log) => this.log = log;

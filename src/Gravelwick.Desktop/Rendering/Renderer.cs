@@ -44,6 +44,7 @@ sealed class Renderer : IDisposable
         flares = new FlarePass();
         ui = new UIRenderer(painter, textures);
         scaled = new ScaledView();
+        NativeBindings.BindFirstUseCalls();
     }
 
     public TextPainter Painter { get; }

@@ -41,8 +41,20 @@ public class RaceBenchTests
             var frame = root.GetProperty("frameMs");
             Assert.True(frame.GetProperty("median").GetDouble() <= frame.GetProperty("p99").GetDouble());
             Assert.True(frame.GetProperty("p99").GetDouble() <= frame.GetProperty("worst").GetDouble());
-            foreach (var name in new[] { "updateMs", "renderMs", "bytesPerFrame", "allocatingFrames", "mostBytesInAFrame", "gen0Collections", "gen1Collections", "gen2Collections", "peakWorkingSetMB", "startToMenuMs", "bootDelayMs", "startToMenuBesidesBootDelayMs", "playToRaceMs", "timesRealTime", "jitMethodsWhileRacing", "jitMsWhileRacing" })
+            foreach (var name in new[] { "updateMs", "renderMs", "bytesPerFrame", "allocatingFrames", "mostBytesInAFrame", "gen0Collections", "gen1Collections", "gen2Collections", "peakWorkingSetMB", "startToMenuMs", "bootDelayMs", "startToMenuBesidesBootDelayMs", "playToRaceMs", "timesRealTime", "jitMethodsWhileRacing", "jitMsWhileRacing", "framesOver12Ms", "framesOver25Ms", "allocatingFrameList" })
                 Assert.True(root.TryGetProperty(name, out _), name + " is reported");
+
+            // The slowest frames come slowest first, by number within the race, the first of them the worst.
+            var slowest = root.GetProperty("slowestFrames").EnumerateArray().Select(static f => f.EnumerateArray().Select(static v => v.GetDouble()).ToArray()).ToArray();
+            Assert.Equal(16, slowest.Length);
+            Assert.InRange(Math.Abs(frame.GetProperty("worst").GetDouble() - slowest[0][1]), 0, 0.01);
+            for (int i = 0; i < slowest.Length; i++)
+            {
+                Assert.Equal(4, slowest[i].Length);
+                Assert.InRange(slowest[i][0], 0, frames - 1);
+                if (i > 0) Assert.True(slowest[i][1] <= slowest[i - 1][1], "slowest first");
+            }
+            Assert.Equal(slowest.Length, slowest.Select(static f => f[0]).Distinct().Count());
         }
         finally
         {
