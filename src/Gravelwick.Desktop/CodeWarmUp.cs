@@ -1,5 +1,5 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
+using Gravelwick.Engine;
 using Jitter2.Dynamics;
 
 namespace Gravelwick.Desktop;
@@ -14,16 +14,15 @@ namespace Gravelwick.Desktop;
 /// </summary>
 static class CodeWarmUp
 {
-    const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+    // The race's hottest methods are left to the runtime's compiler on purpose; the engine's own warm-up compiles those.
+    static readonly Func<MethodBase, bool> NotMarked = static m => !MethodPreparer.IsMarkedForOptimisation(m);
 
     public static void StartInBackground(params Assembly[] assemblies) =>
         ThreadPool.UnsafeQueueUserWorkItem(static a => Run(a), assemblies, preferLocal: false);
 
     static void Run(Assembly[] assemblies)
     {
-        foreach (var assembly in assemblies)
-            foreach (var type in TypesOf(assembly))
-                if (!type.ContainsGenericParameters) PrepareAll(type);
+        foreach (var assembly in assemblies) MethodPreparer.Prepare(assembly, NotMarked);
         UseCollectionsOfValues();
     }
 
@@ -41,29 +40,5 @@ static class CodeWarmUp
         delayed.Add(default);
         _ = delayed[0];
         delayed.RemoveAt(0);
-    }
-
-    static void PrepareAll(Type type)
-    {
-        foreach (var method in type.GetMethods(Declared)) Prepare(method);
-        foreach (var ctor in type.GetConstructors(Declared)) Prepare(ctor);
-    }
-
-    static Type[] TypesOf(Assembly assembly)
-    {
-        try { return assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { return Array.FindAll(e.Types, static t => t is not null)!; }
-    }
-
-    static void Prepare(MethodBase method)
-    {
-        if (method.IsAbstract || method.ContainsGenericParameters) return;
-        // The race's hottest methods are left to the runtime's compiler on purpose; the engine's own warm-up compiles those.
-        if ((method.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0) return;
-        // Native calls are bound elsewhere; methods the runtime provides have no body to compile.
-        if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
-        if ((method.MethodImplementationFlags & (MethodImplAttributes.Runtime | MethodImplAttributes.InternalCall)) != 0) return;
-        try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
-        catch (Exception e) when (e is not OutOfMemoryException) { } // only a head start
     }
 }

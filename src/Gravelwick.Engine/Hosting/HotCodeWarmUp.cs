@@ -25,32 +25,6 @@ static class HotCodeWarmUp
     }
 
     /// <summary>Compiles the assembly's marked methods now; how many were compiled and how many could not be.</summary>
-    internal static (int Compiled, int Failed) Compile(Assembly assembly)
-    {
-        Type?[] types;
-        try { types = assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { types = e.Types; }
-        const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-        int compiled = 0, failed = 0;
-        foreach (var type in types)
-        {
-            if (type is null || type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(declared))
-            {
-                if ((method.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) == 0) continue;
-                if (method.IsAbstract || method.ContainsGenericParameters) continue;
-                try
-                {
-                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
-                    compiled++;
-                }
-                catch (Exception e) when (e is not OutOfMemoryException)
-                {
-                    // Only a head start: a method that cannot be compiled here compiles at its first call.
-                    failed++;
-                }
-            }
-        }
-        return (compiled, failed);
-    }
+    internal static (int Compiled, int Failed) Compile(Assembly assembly) =>
+        MethodPreparer.Prepare(assembly, MethodPreparer.IsMarkedForOptimisation);
 }
