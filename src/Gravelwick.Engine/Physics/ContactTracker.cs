@@ -45,7 +45,8 @@ sealed class ContactTracker : IBroadPhaseFilter
         return c != 0 ? c : Math.Max(x.a.id, x.b.id).CompareTo(Math.Max(y.a.id, y.b.id));
     }
 
-    static readonly Comparison<ContactEvent> EventOrder = static (x, y) => Compare(x, y);
+    // Made with the tracker, not at the first sort: a static one is made at its first use, inside a step.
+    readonly Comparison<ContactEvent> eventOrder = static (x, y) => Compare(x, y);
 
     readonly EngineContext ctx;
     readonly LayerCollisionMatrix layers;
@@ -64,6 +65,18 @@ sealed class ContactTracker : IBroadPhaseFilter
         this.ctx = ctx;
         this.layers = layers;
         OnBeginCollide = BeginCollide;
+        UseOnceWhileLoading();
+    }
+
+    /// <summary>
+    /// The framework makes the pair table's key comparer at the first pair recorded, and the event sort's
+    /// helper at the first sort of two events or more; both fell inside a race's physics step (88 B).
+    /// </summary>
+    void UseOnceWhileLoading()
+    {
+        CollectionsMarshal.GetValueRefOrAddDefault(current, -1L, out _);
+        current.Remove(-1L);
+        new ContactEvent[2].AsSpan().Sort(static (_, _) => 0);
     }
 
     /// <summary>Trigger pairs overlapping after the last step.</summary>
@@ -175,7 +188,7 @@ sealed class ContactTracker : IBroadPhaseFilter
     public void Dispatch()
     {
         // The library finds pairs in no fixed order; callbacks run in one, so a seeded run repeats.
-        if (events.Count > 1) CollectionsMarshal.AsSpan(events).Sort(EventOrder);
+        if (events.Count > 1) CollectionsMarshal.AsSpan(events).Sort(eventOrder);
         int n = events.Count;
         for (int i = 0; i < n; i++)
         {

@@ -1,7 +1,9 @@
+using System.Text.Json;
 using Gravelwick.Engine;
 using Gravelwick.Game.Content.Courses;
 using Gravelwick.Game.Core;
 using Gravelwick.Game.Level;
+using Gravelwick.Tests.Desktop;
 
 namespace Gravelwick.Tests.Level;
 
@@ -51,6 +53,33 @@ public class RaceAllocationTests
         Assert.True(RaceHarness.Ended, "the race did not end");
         Assert.True(total == 0,
             $"{total} bytes over {frames} racing frames; frame (bytes): {string.Join(", ", allocating.Select(a => $"{a.frame} ({a.bytes})"))}");
+    }
+
+    /// <summary>
+    /// The tests above share a process whose earlier tests have already made what the framework makes
+    /// once per process at its first use. A game of its own shows such a first use inside a race.
+    /// </summary>
+    [Theory]
+    [InlineData(12)] // six computer cars, pickups
+    [InlineData(7)] // cars knock into each other from the start
+    public void A_race_in_a_process_of_its_own_allocates_nothing(int level)
+    {
+        var dir = Directory.CreateTempSubdirectory("gravelwick-alloc-").FullName;
+        try
+        {
+            using var game = new GameProcess("--headless", "--bench", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--autoplay", "--seed", "1", "--fixed-dt", "0.0166667", "--data-dir", dir);
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromMinutes(3)));
+            game.Kill();
+            var json = game.Lines.LastOrDefault(static l => l.StartsWith('{'));
+            Assert.True(json is not null, "no report: " + string.Join(" | ", game.Lines.TakeLast(5)));
+            using var doc = JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            Assert.True(root.GetProperty("raceFinished").GetBoolean());
+            Assert.True(root.GetProperty("allocatingFrames").GetInt32() == 0,
+                "racing frames (frame, bytes): " + root.GetProperty("allocatingFrameList").GetRawText());
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     /// <summary>The level's file as it is, with <paramref name="count"/> computer cars on the grid (its own models, repeated).</summary>
