@@ -381,6 +381,7 @@ sealed class PhysicsRegistry
             s.chainPoses = Array.Empty<LocalPose>();
             SetStaticPose(s);
             body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            PhysicsReserve.StaticBody(body, s);
             s.slot = Statics.Count;
             Statics.Add(s);
             s.transform.staticShapeOwner = this;

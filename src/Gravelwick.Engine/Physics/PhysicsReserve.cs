@@ -28,6 +28,8 @@ static class PhysicsReserve
     const int PooledIslands = 64;
     const int Contacts = 1024;
     const int Bodies = 2048;
+    const int WideStaticContacts = 128;
+    const float WideStatic = 50f;
 
     const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
@@ -69,6 +71,17 @@ static class PhysicsReserve
         var tree = world.DynamicTree;
         Ensure(Field(tree, "movedProxies"), Bodies);
         Ensure(Field(tree, "freeNodes"), Bodies);
+    }
+
+    /// <summary>
+    /// A wide static collider (the ground of a town) can hold every car and fallen figure of the level at
+    /// once, so its contact set gets room for as many; narrower statics keep a body's usual reserve.
+    /// </summary>
+    public static void StaticBody(JBody body, RigidBodyShape shape)
+    {
+        JBoundingBox box = shape.WorldBoundingBox;
+        if (box.Max.X - box.Min.X < WideStatic && box.Max.Z - box.Min.Z < WideStatic) return;
+        (BodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(WideStaticContacts);
     }
 
     /// <summary>Reserves a new body's contact set and connections, and its island's body set.</summary>

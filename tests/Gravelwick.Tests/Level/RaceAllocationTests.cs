@@ -62,13 +62,14 @@ public class RaceAllocationTests
     [Theory]
     [InlineData(12)] // six computer cars, pickups
     [InlineData(7)] // cars knock into each other from the start
+    [InlineData(3)] // the town: cars and fallen figures crowd its ground
     public void A_race_in_a_process_of_its_own_allocates_nothing(int level)
     {
         var dir = Directory.CreateTempSubdirectory("gravelwick-alloc-").FullName;
         try
         {
             using var game = new GameProcess("--headless", "--bench", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "--autoplay", "--seed", "1", "--fixed-dt", "0.0166667", "--data-dir", dir);
+                "--autoplay", "--seed", "1", "--data-dir", dir);
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromMinutes(3)));
             game.Kill();
             var json = game.Lines.LastOrDefault(static l => l.StartsWith('{'));
