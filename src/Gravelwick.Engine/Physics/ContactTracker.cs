@@ -70,7 +70,7 @@ sealed class ContactTracker : IBroadPhaseFilter
 
     /// <summary>
     /// The framework makes the pair table's key comparer at the first pair recorded, and the event sort's
-    /// helper at the first sort of two events or more; both fell inside a race's physics step (88 B).
+    /// helper at the first sort of two events or more: 88 B each, which fell inside a race's physics step.
     /// </summary>
     void UseOnceWhileLoading()
     {
