@@ -102,10 +102,10 @@ sealed class MeshPass : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!InView(r, cullingMask, frustum, out var entry, out var world)) continue;
+            if (!InView(r, cullingMask, frustum, out var entry, out var world, out var bounds)) continue;
             var item = new Visible { renderer = r, entry = entry!, world = world };
-            float depth = Vector3.Dot(Vector3.Transform(entry!.bounds.center, world) - view.position, view.forward);
-            if (smallestPixels > 0f && view.PixelsAcross(entry.bounds.Transformed(world), depth) < smallestPixels) continue;
+            float depth = Vector3.Dot(bounds.center - view.position, view.forward);
+            if (smallestPixels > 0f && view.PixelsAcross(bounds, depth) < smallestPixels) continue;
             if (r.additive) Add(ref additive, ref additiveCount, item);
             else if (r.color.a < 0.999f)
             {
@@ -193,10 +193,12 @@ sealed class MeshPass : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    bool InView(MeshRenderer r, int cullingMask, in Frustum frustum, out GpuMeshCache.Entry? entry, out Matrix4x4 world)
+    /// <summary>Whether the renderer is drawn by this camera and in its view; its world matrix and world bounds when so.</summary>
+    bool InView(MeshRenderer r, int cullingMask, in Frustum frustum, out GpuMeshCache.Entry? entry, out Matrix4x4 world, out Bounds bounds)
     {
         entry = null;
         world = default;
+        bounds = default;
         if (r.isBatched || !r.isActiveAndEnabled) return false;
         var mesh = r.mesh;
         if (mesh is null || mesh.IsDestroyed) return false;
@@ -204,7 +206,8 @@ sealed class MeshPass : IDisposable
         entry = meshes.Get(mesh, frame);
         if (entry is null) return false;
         world = r.transform.localToWorldMatrix;
-        return frustum.Intersects(entry.bounds.Transformed(world));
+        bounds = entry.bounds.Transformed(world);
+        return frustum.Intersects(bounds);
     }
 
     /// <summary>Draws one seen renderer and lets go of it, so the reused array keeps nothing alive.</summary>
